@@ -1,0 +1,10 @@
+namespace Duskhollow.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("duskhollow: the desktop host is not built yet");
+        return args.Length == 0 ? 1 : 2;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Duskhollow.Engine.Rendering;
+
+/// <summary>How a surface looks: a base colour, a glow, and an optional picture made by code.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    /// <summary>Materials with the same name are drawn together when level geometry is merged.</summary>
+    public string Name { get; }
+    public Color Color { get; set; }
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>A picture id registered in the runtime's picture library, or null for a plain colour.</summary>
+    public string? Picture { get; set; }
+
+    /// <summary>How many times the picture repeats across a face.</summary>
+    public Vector2 Tiling { get; set; } = Vector2.One;
+
+    /// <summary>Drawn without lighting (signs, glows, the sky).</summary>
+    public bool Unlit { get; set; }
+
+    public override string ToString() => Name;
+}

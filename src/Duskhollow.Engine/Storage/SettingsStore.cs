@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Duskhollow.Engine.Storage;
+
+/// <summary>A stored value: an integer or a float.</summary>
+public readonly record struct StoredValue(bool IsFloat, int Int, float Float)
+{
+    public static StoredValue Of(int value) => new(false, value, 0);
+    public static StoredValue Of(float value) => new(true, 0, value);
+    public override string ToString() => IsFloat ? Float.ToString("R", CultureInfo.InvariantCulture) : Int.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Where the store's contents live between runs.</summary>
+public interface ISettingsBackend
+{
+    IReadOnlyDictionary<string, StoredValue> Load();
+    void Save(IReadOnlyDictionary<string, StoredValue> values);
+}
+
+/// <summary>Keeps nothing between runs; for tests.</summary>
+public sealed class MemorySettingsBackend : ISettingsBackend
+{
+    private Dictionary<string, StoredValue> saved = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+    public IReadOnlyDictionary<string, StoredValue> Saved => saved;
+
+    public IReadOnlyDictionary<string, StoredValue> Load() => new Dictionary<string, StoredValue>(saved, StringComparer.Ordinal);
+
+    public void Save(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        saved = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+        SaveCount++;
+    }
+}
+
+/// <summary>The stored settings, kept in memory and written through a backend.</summary>
+public sealed class SettingsStore : ISettingsStore
+{
+    private readonly Dictionary<string, StoredValue> values;
+    private readonly ISettingsBackend backend;
+    private bool dirty;
+
+    public SettingsStore(ISettingsBackend backend)
+    {
+        this.backend = backend;
+        values = new Dictionary<string, StoredValue>(backend.Load(), StringComparer.Ordinal);
+    }
+
+    public static SettingsStore InMemory() => new(new MemorySettingsBackend());
+
+    public bool IsDirty => dirty;
+
+    /// <summary>An integer key reads its integer; a float key read as an integer yields the default.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void Save()
+    {
+        backend.Save(values);
+        dirty = false;
+    }
+
+    /// <summary>Saves only when something changed since the last save (at close).</summary>
+    public void SaveIfDirty()
+    {
+        if (dirty) Save();
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        dirty = true;
+    }
+}
