@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Duskhollow.Bench;
+
+/// <summary>Times repeated runs of an action and reports the median and allocations.</summary>
+public static class Measure
+{
+    public readonly record struct Result(double MedianMs, double P90Ms, double MinMs, long BytesPerRun);
+
+    public static Result Run(Action action, int warmup, int runs)
+    {
+        for (var i = 0; i < warmup; i++) action();
+        var times = new double[runs];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < runs; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            action();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new Result(times[runs / 2], times[(int)(runs * 0.9)], times[0], allocated / runs);
+    }
+
+    public static string Format(Result r) =>
+        $"median {r.MedianMs * 1000:F1} us, p90 {r.P90Ms * 1000:F1} us, min {r.MinMs * 1000:F1} us, {r.BytesPerRun} B allocated per run";
+}
