@@ -82,7 +82,8 @@ internal static class LitShaderSource
                 float tdist = length(td);
                 vec3 tl = td / max(tdist, 0.0001);
                 float tcone = clamp((dot(-tl, torchDirection) - torchCone.x) * torchCone.y, 0.0, 1.0);
-                float tfall = clamp(1.0 - tdist * torchCone.z, 0.0, 1.0);
+                float tr = tdist * torchCone.z;
+                float tfall = clamp(1.0 - tr * tr, 0.0, 1.0);
                 light += torchColor * (tcone * tfall * max(dot(n, tl), 0.0));
                 color = base.rgb * light;
             }
