@@ -1,10 +1,11 @@
 using System.Numerics;
+using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 
 namespace Duskhollow.Desktop.Demo;
 
-/// <summary>Walks and looks: move axes, look axes, Shift to run. A click into the view captures the pointer, Esc frees it.</summary>
+/// <summary>Walks and looks: move axes, look axes, Shift to run. A click into the room captures the pointer, Esc frees it.</summary>
 public sealed class DemoPlayer : Component, IUpdatable
 {
     public float WalkSpeed = 2.2f;
@@ -13,10 +14,13 @@ public sealed class DemoPlayer : Component, IUpdatable
     public Vector2 RoomMin = new(-7.4f, -5.4f);
     public Vector2 RoomMax = new(7.4f, 5.4f);
 
-    /// <summary>Clicks here belong to the demo's panel, not to the view.</summary>
-    public Func<Vector2, bool>? IsOverPanel;
+    /// <summary>Footsteps, played in turn while walking.</summary>
+    public AudioClip[] Steps = [];
 
     private float yaw;
+    private float stepTimer;
+    private int nextStep;
+    private AudioSource? feet;
     private float pitch;
 
     protected override void Start()
@@ -24,14 +28,16 @@ public sealed class DemoPlayer : Component, IUpdatable
         var angles = Transform.EulerAngles;
         yaw = angles.Y;
         pitch = angles.X > 180 ? angles.X - 360 : angles.X;
+        feet = (AudioSource)GameObject.AddComponent(new AudioSource { Volume = 0.5f });
     }
 
     public void Update()
     {
         var input = Input;
         if (input.GetKeyDown(Key.Escape)) input.Next.PointerCaptured = false;
+        // A click on the room (not on the panel) takes the pointer for looking.
         else if (!input.PointerCaptured && input.GetPointerDown(PointerButton.Left)
-                 && IsOverPanel?.Invoke(input.PointerPosition) != true)
+                 && !Runtime.UI.HitTest(Runtime.UI.WindowToReference(input.PointerPosition)).IsHit)
             input.Next.PointerCaptured = true;
 
         yaw += input.GetAxis(Axis.LookX) * LookDegreesPerUnit;
@@ -46,5 +52,13 @@ public sealed class DemoPlayer : Component, IUpdatable
         p.X = Math.Clamp(p.X, RoomMin.X, RoomMax.X);
         p.Z = Math.Clamp(p.Z, RoomMin.Y, RoomMax.Y);
         Transform.Position = p;
+
+        var running = speed == RunSpeed;
+        if (move.LengthSquared() < 0.01f) stepTimer = 0f;
+        else if ((stepTimer -= Time.DeltaTime) <= 0f && Steps.Length > 0 && feet is not null)
+        {
+            feet.PlayOneShot(Steps[nextStep++ % Steps.Length]);
+            stepTimer = running ? 0.33f : 0.5f;
+        }
     }
 }

@@ -2,6 +2,7 @@ using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 
 namespace Duskhollow.Desktop.Hosting;
 
@@ -10,10 +11,10 @@ public static class DesktopHost
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var dataFolder = options.DataDir ?? DataFolder.UserDefault();
         using var log = new DesktopLog(error, dataFolder);
         var platform = new DesktopPlatform(log, openPages: !options.Headless);
-        var settings = SettingsFactory.Open(dataFolder, log);
+        var settings = SettingsStore.InDataFolder(log, dataFolder);
         using var audio = AudioSetup.Create(options, log);
         var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
         runtime.App.Set(options.ToLaunchOptions());

@@ -16,17 +16,16 @@ internal sealed class DesktopInput
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    private readonly OnScreenJoystick joystick = new();
     private bool captured;
 
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
     public bool FullscreenToggle { get; private set; }
 
-    /// <summary>The on-screen joystick's deflection, set by the UI each frame.</summary>
-    public Vector2 Joystick { get; set; }
-
     public bool Captured => captured;
 
-    public void Read(HostInput next, float frameTime)
+    /// <param name="joystickWidget">The on-screen joystick drawn last frame, if any.</param>
+    public void Read(HostInput next, float frameTime, JoystickWidget? joystickWidget)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
@@ -62,7 +61,9 @@ internal sealed class DesktopInput
         var stick = pad >= 0
             ? MoveAxes.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
             : Vector2.Zero;
-        var move = MoveAxes.Combine(keys, stick, Joystick);
+        var onScreen = joystick.Update(joystickWidget, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), captured);
+        var move = MoveAxes.Combine(keys, stick, onScreen);
         next.SetAxis(Axis.MoveX, move.X);
         next.SetAxis(Axis.MoveY, move.Y);
 
