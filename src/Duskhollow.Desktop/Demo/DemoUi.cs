@@ -23,7 +23,7 @@ public static class DemoUi
 
         Text(root, "Title", new UIRect(24, 16, 900, 50), "Duskhollow \u2014 host demo", 34, TextAlignment.Left, Ink);
 
-        var panel = Element(root, "Panel", new UIRect(20, 80, 340, 420));
+        var panel = Element(root, "Panel", new UIRect(20, 80, 340, 446));
         panel.AddComponent(new UIImage { Color = new Color(0.05f, 0.05f, 0.07f, 0.78f) });
         var logic = new DemoPanel
         {
@@ -77,15 +77,15 @@ public static class DemoUi
         });
 
         Text(panel, "PictureLabel", new UIRect(20, 268, 300, 28), "A picture made by code", 22, TextAlignment.Left, Ink);
-        var picture = Element(panel, "Picture", new UIRect(20, 302, 300, 100));
+        var picture = Element(panel, "Picture", new UIRect(70, 302, 200, 125));
         picture.AddComponent(new UIImage { Picture = DemoPictures.Moon, RaycastTarget = false });
 
         var joystick = Element(root, "Joystick", new UIRect(0, 0, 0, 0));
         joystick.Tag = "Joystick";
-        joystick.GetComponent<RectTransform>()!.Place(Anchors.BottomLeft, new Vector2(60, -50), new Vector2(150, 150), Anchors.BottomLeft);
+        joystick.GetComponent<RectTransform>()!.Place(Anchors.BottomLeft, new Vector2(60, -40), new Vector2(140, 140), Anchors.BottomLeft);
         joystick.AddComponent(new UIImage { Picture = DemoPictures.JoystickBase });
         var knob = Element(joystick, "Knob", new UIRect(0, 0, 0, 0));
-        knob.GetComponent<RectTransform>()!.Place(Anchors.Center, Vector2.Zero, new Vector2(66, 66));
+        knob.GetComponent<RectTransform>()!.Place(Anchors.Center, Vector2.Zero, new Vector2(60, 60));
         knob.AddComponent(new UIImage { Picture = DemoPictures.JoystickKnob, RaycastTarget = false });
 
         var hint = Text(root, "Controls", new UIRect(0, 0, 0, 0),

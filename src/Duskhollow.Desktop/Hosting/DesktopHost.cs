@@ -9,8 +9,20 @@ namespace Duskhollow.Desktop.Hosting;
 /// <summary>Puts a run together from the command line: data folder, log, settings, runtime, scenes, loop.</summary>
 public static class DesktopHost
 {
-    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
+    /// <param name="registerScenes">Fills the build list; the game's scenes and the demo by default.</param>
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? registerScenes = null)
     {
+        registerScenes ??= SceneList.Register;
+        // A start scene that does not exist is a bad option: refused before anything is written.
+        var probe = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
+        registerScenes(probe.Scenes);
+        var (index, problem) = StartScene.Resolve(options, probe.Scenes);
+        if (problem is not null)
+        {
+            error.WriteLine($"duskhollow: {problem}");
+            return 2;
+        }
+
         var dataFolder = options.DataDir ?? DataFolder.UserDefault();
         using var log = new DesktopLog(error, dataFolder);
         var platform = new DesktopPlatform(log, openPages: !options.Headless);
@@ -18,13 +30,7 @@ public static class DesktopHost
         using var audio = AudioSetup.Create(options, log);
         var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
         runtime.App.Set(options.ToLaunchOptions());
-        SceneList.Register(runtime.Scenes);
-        var (index, problem) = StartScene.Resolve(options, runtime.Scenes);
-        if (problem is not null)
-        {
-            error.WriteLine($"duskhollow: {problem}");
-            return 2;
-        }
+        registerScenes(runtime.Scenes);
         runtime.Scenes.Load(index);
 
         int code;
