@@ -90,7 +90,7 @@ public sealed class NavGrid
     public bool TryFindNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
     {
         var layer = Layer(radius);
-        var cell = layer.NearestPassable(ToGrid(point), region: 0);
+        var cell = layer.NearestPassable(ToGrid(point), region: 0, ToGrid(point));
         nearest = cell < 0 ? point : CellCenterOf(cell);
         return cell >= 0;
     }
@@ -110,14 +110,14 @@ public sealed class NavGrid
         var goal = ToGrid(to);
 
         var startCell = layer.CellIndex(start);
-        if (startCell < 0 || !layer.IsPassable(startCell)) startCell = layer.NearestPassable(start, region: 0);
+        if (startCell < 0 || !layer.IsPassable(startCell)) startCell = layer.NearestPassable(start, region: 0, start);
         if (startCell < 0) return NavPathStatus.Invalid;
         var region = layer.RegionOf(startCell);
 
         var goalFree = layer.TryPushOutOfWalls(goal, out var freeGoal);
         var goalCell = layer.CellIndex(goalFree ? freeGoal : goal);
         if (goalCell < 0 || !layer.IsPassable(goalCell) || layer.RegionOf(goalCell) != region)
-            goalCell = layer.NearestPassable(goalFree ? freeGoal : goal, region);
+            goalCell = layer.NearestPassable(goalFree ? freeGoal : goal, region, start);
         if (goalCell < 0) return NavPathStatus.Invalid;
 
         var goalCenter = layer.CenterOf(goalCell);

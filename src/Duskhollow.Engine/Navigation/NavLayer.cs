@@ -206,9 +206,10 @@ internal sealed class NavLayer
 
     /// <summary>
     /// The passable cell (of <paramref name="region"/>, or of any when 0) whose centre is nearest
-    /// to <paramref name="p"/>; -1 when there is none.
+    /// to <paramref name="p"/>, of equally near ones the nearest to <paramref name="tieBreak"/>;
+    /// -1 when there is none.
     /// </summary>
-    public int NearestPassable(Vector2 p, int region)
+    public int NearestPassable(Vector2 p, int region, Vector2 tieBreak)
     {
         p = new Vector2(Math.Clamp(p.X, 0, grid.Width), Math.Clamp(p.Y, 0, grid.Depth));
         var cx = Math.Clamp((int)MathF.Floor(p.X), 0, grid.Width - 1);
@@ -231,10 +232,12 @@ internal sealed class NavLayer
                     if (!grid.InGrid(x, z)) continue;
                     var cell = grid.Index(x, z);
                     if (!IsPassable(cell) || (region != 0 && Regions[cell] != region)) continue;
-                    var dSq = Vector2.DistanceSquared(p, new Vector2(x + 0.5f, z + 0.5f));
-                    if (dSq < bestSq)
+                    var center = new Vector2(x + 0.5f, z + 0.5f);
+                    var dSq = Vector2.DistanceSquared(p, center);
+                    var tie = MathF.Abs(dSq - bestSq) < 1e-5f;
+                    if ((dSq < bestSq && !tie) || (tie && Vector2.DistanceSquared(tieBreak, center) < Vector2.DistanceSquared(tieBreak, CenterOf(best))))
                     {
-                        bestSq = dSq;
+                        bestSq = MathF.Min(bestSq, dSq);
                         best = cell;
                     }
                     if (ring == 0) break;
