@@ -211,7 +211,7 @@ public sealed class NavAgent : Component, IUpdatable
     private void Plan(NavGrid grid, Vector3 position)
     {
         PathStatus = grid.FindPath(position, destination, Radius, corners);
-        grid.Planner.Spend(grid.LastSearchNodes);
+        grid.Planner.Spend(grid.LastSearchCells);
         AfterPlan();
     }
 

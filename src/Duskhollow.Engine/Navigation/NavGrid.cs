@@ -47,15 +47,15 @@ public sealed class NavGrid
     public Vector3 Origin { get; }
     public float FloorHeight => Origin.Y;
 
-    /// <summary>Nodes A* may expand per frame for agents on this grid before later plans wait a frame.</summary>
-    public int SearchNodesPerFrame
+    /// <summary>Cells the searches of this grid's agents may look at per frame before later plans wait a frame.</summary>
+    public int SearchCellsPerFrame
     {
-        get => Planner.NodesPerFrame;
-        set => Planner.NodesPerFrame = Math.Max(1, value);
+        get => Planner.CellsPerFrame;
+        set => Planner.CellsPerFrame = Math.Max(1, value);
     }
 
-    /// <summary>Nodes expanded by the last path query (0 when a straight line did).</summary>
-    public int LastSearchNodes { get; private set; }
+    /// <summary>Cells the last path query looked at (0 when a straight line did).</summary>
+    public int LastSearchCells { get; private set; }
 
     internal int Stride { get; }
     internal NavPlanner Planner { get; }
@@ -104,7 +104,7 @@ public sealed class NavGrid
     public NavPathStatus FindPath(Vector3 from, Vector3 to, float radius, List<Vector3> corners)
     {
         corners.Clear();
-        LastSearchNodes = 0;
+        LastSearchCells = 0;
         var layer = Layer(radius);
         var start = ToGrid(from);
         var goal = ToGrid(to);
@@ -131,8 +131,8 @@ public sealed class NavGrid
             return status;
         }
 
-        var cells = pathfinder.Search(layer, startCell, goalCell, out var expanded);
-        LastSearchNodes = expanded;
+        var cells = pathfinder.Search(layer, startCell, goalCell, out var work);
+        LastSearchCells = work;
         if (cells is null) return NavPathStatus.Invalid;
         smoother.Smooth(layer, start, cells, end, this, corners);
         return status;

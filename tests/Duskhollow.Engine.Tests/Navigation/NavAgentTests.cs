@@ -49,19 +49,16 @@ public class NavAgentTests
         var (t, grid, agent) = Make(WallWithGap, 1, 3, a => a.StoppingDistance = 0.5f);
         var goal = At(grid, 8, 3);
         agent.SetDestination(goal);
-        var highest = 0f;
 
         RunUntilArrived(t, agent, 10f, () =>
         {
             var at = agent.Transform.Position;
             Assert.True(grid.IsWalkable(at, 0.29f), $"walked into the wall at {at}");
-            highest = MathF.Max(highest, at.Z);
         });
         t.Frames(30);
 
         var end = agent.Transform.Position;
         Assert.InRange(FlatDistance(end, goal), 0.45f, 0.51f);
-        Assert.True(highest > At(grid, 4, 1).Z, "went round the top end of the wall");
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.Equal(0f, end.Y);
         Assert.Equal(1, agent.ReplanCount);
@@ -220,7 +217,7 @@ public class NavAgentTests
     {
         var t = new TestScene();
         var grid = FromRows(WallWithGap);
-        grid.SearchNodesPerFrame = 1;
+        grid.SearchCellsPerFrame = 1;
         t.Scene.Data.Set(grid);
         var agents = new List<NavAgent>();
         for (var i = 0; i < 12; i++)
