@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Animation;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Navigation;
+using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tests.Core;
 
 namespace Duskhollow.Engine.Tests.Animation;
@@ -66,18 +67,31 @@ public class FigureRigTests
     }
 
     [Fact]
-    public void A_punch_thrusts_the_right_arm_forward_and_lets_it_fall_back()
+    public void A_built_figure_punches_with_its_right_arm_reaching_out_in_front_and_falling_back()
     {
-        var (t, animator, _, figure) = Make();
-        var rightArm = figure.Transform.Find("RightArm")!;
+        var t = new TestScene();
+        var figure = t.Create("neighbour");
+        figure.Transform.Position = new Vector3(5, 0, 5);
+        var rig = PrimitiveFigure.Build(figure, new Material("clothes", Color.Red));
+        var animator = figure.AddComponent<Animator>();
+        animator.AddTrigger("punch");
+        animator.AddState("Idle", 3f);
+        animator.AddState("Punch", 0.6f, loop: false);
+        animator.AddAnyStateTransition("Punch", p => p.GetTrigger("punch"), 0f);
+        animator.AddTransition("Punch", "Idle", fadeSeconds: 0.2f).WithExitTime(1f);
+        var arm = figure.Transform.Find("Torso/RightArm/RightArmMesh")!;
+        float Ahead() => arm.Position.Z - rig.RightArm!.Position.Z;
         t.Frame();
+        Assert.True(MathF.Abs(Ahead()) < 0.05f, "the arm does not hang at rest");
 
         animator.SetTrigger("punch");
-        var thrust = Watch(t, 30, () => Reach(rightArm));
-        Assert.True(thrust.Max > 0.95f, $"the arm reached only {thrust.Max}");
+        var thrust = Watch(t, 36, Ahead);
+        // The mesh hangs its centre half an arm (0.32) below the shoulder.
+        Assert.True(thrust.Max > 0.25f, $"the arm reached only {thrust.Max} ahead");
 
-        t.Frames(10);
-        Assert.True(Reach(rightArm) < 0.05f, "the arm stayed up after the punch");
+        t.Frames(30);
+        Assert.Equal("Idle", animator.GetCurrentState().Name);
+        Assert.True(MathF.Abs(Ahead()) < 0.05f, "the arm stayed up after the punch");
     }
 
     [Fact]
