@@ -147,7 +147,8 @@ public sealed class UIOpenClose : Component, IUpdatable
         Show();
     }
 
-    protected internal override void Awake() => EnsureInitialised();
+    // Not at creation: a builder that adds the component to a live object sets its fields right after.
+    protected internal override void Start() => EnsureInitialised();
 
     protected internal override void OnCopied(ObjectCopyMap map)
     {
