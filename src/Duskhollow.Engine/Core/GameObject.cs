@@ -49,10 +49,10 @@ public sealed class GameObject
         Runtime.Lifecycle.RefreshActivation(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     /// <summary>Attaches a component made by the caller (fields may be set first, as in a scene file).</summary>
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component
     {
         if (component.GameObject is not null) throw new InvalidOperationException("component is already attached");
         component.Attach(this);

@@ -58,7 +58,7 @@ internal static class ObjectCopier
         foreach (var child in original.Transform.Children) CopyComponents(child.GameObject, map, copies);
         // Attach after every component has its copy, so attaching order matches the template.
         foreach (var component in original.Components)
-            if (map.Contains(component)) target.AddComponent(map.Map(component));
+            if (map.Contains(component)) target.AddComponent(map.Map<Component>(component));
     }
 
     private static void RemapFields(Component component, ObjectCopyMap map)
