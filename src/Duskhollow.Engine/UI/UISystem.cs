@@ -140,8 +140,10 @@ public sealed class UISystem
     {
         for (var t = from.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
                 if (c is UIButton b) return (b, null);
                 if (c is UISlider s) return (null, s);

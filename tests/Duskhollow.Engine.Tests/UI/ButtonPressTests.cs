@@ -69,7 +69,7 @@ public class ButtonPressTests
         button.OnClick.Bind(handlers, "SelectLevel", 7);
         button.OnClick.Bind(handlers, "TogglePauseScreen", true);
         button.OnClick.Bind(handlers, "SetSpeed", 2);          // an int given for a float parameter
-        button.OnClick.Bind(handlers, "ShowName", (object?)null);
+        button.OnClick.Bind(handlers, "ShowName", null);         // one null argument
         button.OnClick.Bind(handlers, "HiddenHandler");        // private handlers bind too
         button.OnClick.Bind(target, "SetActive", false);       // a scene object's own method
 
