@@ -83,7 +83,7 @@ public sealed class ScriptManager : Component
     /// </summary>
     private int ReadStoredLevel()
     {
-        var stored = Runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        var stored = LevelChoice.Read(Runtime);
         if (stored >= 1 && stored <= LevelCount) return stored;
         Log.Warn($"stored level {stored} is not between 1 and {LevelCount}; playing level 1");
         return 1;
@@ -214,7 +214,7 @@ public sealed class ScriptManager : Component
 
     public void Updatelevel()
     {
-        var n = Runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        var n = LevelChoice.Read(Runtime);
         Runtime.Settings.SetInt(StoredKeys.LevelLock(n + 1), 1);
         Runtime.Settings.Save();
     }
