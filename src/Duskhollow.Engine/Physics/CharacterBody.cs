@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Duskhollow.Engine.Physics;
+
+/// <summary>
+/// The player's body: an upright capsule (the <see cref="CapsuleCollider"/> on the same object,
+/// added with player-sized defaults when missing) that walks by <see cref="Move"/>, slides along
+/// walls and closed doors, falls under gravity and keeps to the floor it stands on.
+/// </summary>
+public sealed class CharacterBody : Body
+{
+    private CapsuleCollider? capsule;
+    private float slopeLimit = 45f;
+    private float groundSnapDistance = 0.2f;
+
+    /// <summary>Physics pulls the character down and keeps it on the ground each step.</summary>
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>The steepest surface, in degrees, that counts as ground.</summary>
+    public float SlopeLimit
+    {
+        get => slopeLimit;
+        set => slopeLimit = Math.Clamp(value, 0f, 90f);
+    }
+
+    /// <summary>How far a grounded character is pulled down to stay on a floor that drops away slightly.</summary>
+    public float GroundSnapDistance
+    {
+        get => groundSnapDistance;
+        set => groundSnapDistance = MathF.Max(0f, value);
+    }
+
+    /// <summary>Standing on ground after the last move or physics step.</summary>
+    public bool IsGrounded { get; internal set; }
+
+    /// <summary>Speed along the world up axis from gravity (negative while falling); may be set to jump.</summary>
+    public float VerticalSpeed { get; set; }
+
+    /// <summary>What the last <see cref="Move"/> touched.</summary>
+    public CollisionFlags LastMoveFlags { get; private set; }
+
+    public CapsuleCollider Capsule
+    {
+        get
+        {
+            if (capsule is null || capsule.IsDestroyed || capsule.GameObject != GameObject)
+                capsule = GetComponent<CapsuleCollider>() ?? GameObject.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+            return capsule;
+        }
+    }
+
+    public float Radius
+    {
+        get => Capsule.Radius;
+        set => Capsule.Radius = value;
+    }
+
+    public float Height
+    {
+        get => Capsule.Height;
+        set => Capsule.Height = value;
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="displacement"/> (world units), sliding along what blocks the way.
+    /// Solid colliders of level geometry, kinematic bodies and other characters block; rigid bodies
+    /// do not (they are pushed aside by the next physics step). Without an active capsule the
+    /// character is simply moved.
+    /// </summary>
+    public CollisionFlags Move(Vector3 displacement)
+    {
+        var flags = IsActiveAndEnabled ? Runtime.Physics.MoveCharacter(this, displacement) : MoveFreely(displacement);
+        LastMoveFlags = flags;
+        if ((flags & CollisionFlags.Below) != 0) IsGrounded = true;
+        return flags;
+    }
+
+    private CollisionFlags MoveFreely(Vector3 displacement)
+    {
+        Transform.Position += displacement;
+        return CollisionFlags.None;
+    }
+
+    protected internal override void Awake() => _ = Capsule;
+
+    private protected override Vector3 CurrentVelocity => MeasuredVelocity;
+
+    internal override BodyMotion Motion => BodyMotion.Character;
+
+    private protected override void Copied()
+    {
+        IsGrounded = false;
+        VerticalSpeed = 0f;
+        LastMoveFlags = CollisionFlags.None;
+    }
+}
