@@ -77,12 +77,16 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world shape as it stands now, cached until the transform or the shape changes.</summary>
-    internal WorldShape Shape
+    internal ref readonly WorldShape Shape
     {
         get
         {
             var s = State;
-            if (s is null) return BuildShape();
+            if (s is null)
+            {
+                looseShape = BuildShape();
+                return ref looseShape;
+            }
             var version = s.Transform.Version;
             if (version != s.ShapeTransformVersion || ShapeVersion != s.ShapeOwnVersion)
             {
@@ -90,13 +94,20 @@ public abstract class Collider : Component
                 s.ShapeTransformVersion = version;
                 s.ShapeOwnVersion = ShapeVersion;
             }
-            return s.CachedShape;
+            return ref s.CachedShape;
         }
     }
 
+    // The shape of a collider that is not registered, built afresh on each look.
+    private WorldShape looseShape;
+
     internal abstract WorldShape BuildShape();
 
-    private protected void ShapeChanged() => ShapeVersion++;
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (State is { Registered: true }) Runtime.Physics.ShapeChanged(this);
+    }
 
     /// <summary>The largest absolute component of the object's world scale.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

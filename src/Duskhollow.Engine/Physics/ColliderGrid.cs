@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Duskhollow.Engine.Physics;
 
-/// <summary>Looks at one collider a query came across; returns the distance beyond which a line cast need not look.</summary>
+/// <summary>Looks at the colliders a line cast comes across.</summary>
 internal interface IColliderVisitor
 {
+    /// <summary>A cheap first test on the collider's box, before the collider itself is looked at.</summary>
+    bool Crosses(in Bounds bounds);
+
+    /// <summary>Returns the distance beyond which the cast need not look.</summary>
     float Visit(Collider collider);
 }
 
@@ -21,9 +25,16 @@ internal sealed class ColliderGrid
     private const int LooseLimit = 16;
     private const int RemovedLimit = 64;
 
+    // Each cell's entries carry the collider's box as it was at the build, so most tests touch no collider.
+    private readonly struct Entry(Collider collider, Bounds bounds)
+    {
+        public readonly Bounds Bounds = bounds;
+        public readonly Collider Collider = collider;
+    }
+
     private readonly List<Collider> members = new();
     private readonly List<Collider> loose = new();
-    private Collider[] entries = [];
+    private Entry[] entries = [];
     private int[] cellStart = [0, 0];
     private int columns = 1, rows = 1;
     private float minX, minZ, cellSize = PreferredCellSize, invCellSize = 1f / PreferredCellSize;
@@ -104,15 +115,16 @@ internal sealed class ColliderGrid
         }
         for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
         var filled = new int[columns * rows];
-        var newEntries = new Collider[counts[^1]];
+        var newEntries = new Entry[counts[^1]];
         foreach (var c in members)
         {
-            CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1);
+            var bounds = c.Shape.Bounds;
+            CellRange(bounds, out var x0, out var z0, out var x1, out var z1);
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
                     var cell = z * columns + x;
-                    newEntries[counts[cell] + filled[cell]++] = c;
+                    newEntries[counts[cell] + filled[cell]++] = new Entry(c, bounds);
                 }
             c.State!.InGridBuild = true;
         }
@@ -131,11 +143,12 @@ internal sealed class ColliderGrid
                     var cell = z * columns + x;
                     for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
                     {
-                        var c = entries[i];
-                        var s = c.State!;
+                        ref readonly var e = ref entries[i];
+                        if (!e.Bounds.Intersects(box)) continue;
+                        var s = e.Collider.State!;
                         if (!IsLive(s) || s.QueryStamp == stamp) continue;
                         s.QueryStamp = stamp;
-                        if (c.Shape.Bounds.Intersects(box)) into.Add(c);
+                        into.Add(e.Collider);
                     }
                 }
         }
@@ -190,11 +203,12 @@ internal sealed class ColliderGrid
             var cell = z * columns + x;
             for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
             {
-                var c = entries[i];
-                var s = c.State!;
+                ref readonly var e = ref entries[i];
+                if (!visitor.Crosses(e.Bounds)) continue;
+                var s = e.Collider.State!;
                 if (!IsLive(s) || s.QueryStamp == stamp) continue;
                 s.QueryStamp = stamp;
-                best = visitor.Visit(c);
+                best = visitor.Visit(e.Collider);
             }
             var tNext = MathF.Min(tMaxX, tMaxZ);
             if (best <= tNext || tNext > tExit) return;

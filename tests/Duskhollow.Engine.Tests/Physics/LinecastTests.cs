@@ -207,6 +207,25 @@ public class LinecastTests
     }
 
     [Fact]
+    public void Level_geometry_marked_static_is_found_and_a_resize_or_trigger_switch_counts_at_once()
+    {
+        var s = new PhysicsScene();
+        for (var i = 0; i < 40; i++) s.Box("far" + i, new Vector3(30 + i, 1, 30), Vector3.One).IsStatic = true;
+        var pillar = s.Create("pillar", new Vector3(1.5f, 1, 5));
+        pillar.IsStatic = true;
+        var box = pillar.AddComponent(new BoxCollider { Size = Vector3.One });
+        s.Frame();
+        Assert.False(s.World.Linecast(Eye, Far));
+
+        box.Size = new Vector3(4, 1, 1);
+        Assert.True(s.World.Linecast(Eye, Far, out var hit));
+        Assert.Same(pillar, hit.GameObject);
+
+        box.IsTrigger = true;
+        Assert.False(s.World.Linecast(Eye, Far));
+    }
+
+    [Fact]
     public void Overlap_sphere_lists_what_it_touches_in_registration_order()
     {
         var s = new PhysicsScene();

@@ -118,6 +118,24 @@ public class TriggerTests
         Assert.Equal(new[] { "volume exit figure", "figure exit volume", "volume enter figure", "figure enter volume" }, s.Take());
     }
 
+    [Fact]
+    public void A_solid_box_turned_into_a_trigger_starts_a_pair_and_turned_back_ends_it()
+    {
+        var (s, volume, figure) = Setup();
+        var box = volume.GetComponent<BoxCollider>()!;
+        box.IsTrigger = false;
+        figure.Transform.Position = Vector3.Zero;
+        s.Frames(2);
+        Assert.Empty(s.Take());
+
+        box.IsTrigger = true;
+        s.Frame();
+        Assert.Equal(new[] { "volume enter figure", "figure enter volume" }, s.Take());
+        box.IsTrigger = false;
+        s.Frame();
+        Assert.Equal(new[] { "volume exit figure", "figure exit volume" }, s.Take());
+    }
+
     private sealed class SwitchOffOnEnter : Component, ITriggerReceiver
     {
         public GameObject? Target;
