@@ -40,8 +40,6 @@ internal sealed class ColliderGrid
     private float minX, minZ, cellSize = PreferredCellSize, invCellSize = 1f / PreferredCellSize;
     private int removedSinceBuild;
 
-    public int Count => members.Count;
-    public int LooseCount => loose.Count;
     public bool WantsRebuild => loose.Count > LooseLimit || removedSinceBuild > RemovedLimit;
 
     public void Add(Collider c)
@@ -81,34 +79,42 @@ internal sealed class ColliderGrid
     {
         loose.Clear();
         removedSinceBuild = 0;
-        if (members.Count == 0)
-        {
-            entries = [];
-            columns = rows = 1;
-            cellStart = [0, 0];
-            return;
-        }
-
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var c in members)
         {
             var b = c.Shape.Bounds;
+            c.State!.InGridBuild = false;
+            // A shape gone to infinity or NaN (a broken transform) stays out of the cells.
+            if (!IsFinite(b)) continue;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
             max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
         }
+        if (min.X > max.X)
+        {
+            entries = [];
+            columns = rows = 1;
+            cellStart = [0, 0];
+            loose.AddRange(members);
+            return;
+        }
+
         var span = max - min;
         cellSize = MathF.Max(PreferredCellSize, MathF.Max(span.X, span.Y) / MaxCellsPerSide);
         invCellSize = 1f / cellSize;
         minX = min.X;
         minZ = min.Y;
-        columns = Math.Max(1, (int)MathF.Ceiling(span.X * invCellSize));
-        rows = Math.Max(1, (int)MathF.Ceiling(span.Y * invCellSize));
+        columns = Math.Clamp((int)MathF.Ceiling(span.X * invCellSize), 1, MaxCellsPerSide);
+        rows = Math.Clamp((int)MathF.Ceiling(span.Y * invCellSize), 1, MaxCellsPerSide);
 
         var counts = new int[columns * rows + 1];
         foreach (var c in members)
         {
-            CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1);
+            if (!IsFinite(c.Shape.Bounds) || !CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1))
+            {
+                loose.Add(c);
+                continue;
+            }
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                     counts[z * columns + x + 1]++;
@@ -119,7 +125,7 @@ internal sealed class ColliderGrid
         foreach (var c in members)
         {
             var bounds = c.Shape.Bounds;
-            CellRange(bounds, out var x0, out var z0, out var x1, out var z1);
+            if (!IsFinite(bounds) || !CellRange(bounds, out var x0, out var z0, out var x1, out var z1)) continue;
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
@@ -131,6 +137,10 @@ internal sealed class ColliderGrid
         cellStart = counts;
         entries = newEntries;
     }
+
+    private static bool IsFinite(in Bounds b) =>
+        float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z) &&
+        float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
 
     /// <summary>Adds to <paramref name="into"/> each collider whose bounds meet <paramref name="box"/>, once.</summary>
     public void Query(in Bounds box, List<Collider> into, int stamp)

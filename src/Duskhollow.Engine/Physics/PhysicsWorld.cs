@@ -218,11 +218,6 @@ public sealed class PhysicsWorld
         else contactPairs.Touch(other, own, stepIndex, point, -normalTowardsOwn, -relativeVelocity, events);
     }
 
-    internal bool AreTouching(Collider a, Collider b) =>
-        a.State is { } sa && b.State is { } sb && (sa.Id < sb.Id ? contactPairs.Contains(a, b) : contactPairs.Contains(b, a));
-
-    internal bool AreOverlapping(Collider trigger, Collider other) => triggerPairs.Contains(trigger, other);
-
     internal CollisionFlags MoveCharacter(CharacterBody body, Vector3 displacement) => mover.Move(body, displacement);
 
     /// <summary>

@@ -226,6 +226,20 @@ public class LinecastTests
     }
 
     [Fact]
+    public void A_collider_with_a_broken_transform_is_skipped_without_failing()
+    {
+        var (s, wall) = WithWall();
+        for (var i = 0; i < 20; i++) s.Box("far" + i, new Vector3(30 + i, 1, 30), Vector3.One);
+        s.Box("broken", new Vector3(float.NaN, 0, 0), Vector3.One);
+        s.Figure("lost", new Vector3(0, float.PositiveInfinity, 0));
+        s.Frames(2);
+
+        Assert.True(s.World.Linecast(Eye, Far, out var hit));
+        Assert.Same(wall, hit.GameObject);
+        Assert.False(s.World.CheckSphere(new Vector3(0, 1, 0), 1f));
+    }
+
+    [Fact]
     public void Overlap_sphere_lists_what_it_touches_in_registration_order()
     {
         var s = new PhysicsScene();
