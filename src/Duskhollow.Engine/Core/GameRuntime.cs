@@ -2,7 +2,9 @@ using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Engine.UI;
 
 namespace Duskhollow.Engine.Core;
 
@@ -33,13 +35,14 @@ public sealed class GameRuntime
         Settings = options.Settings ?? SettingsStore.InMemory();
         RawPlatform = options.Platform ?? new HeadlessPlatform();
         Platform = new PlatformServices(RawPlatform, Log);
-        Audio = options.Audio ?? new HeadlessAudioBackend();
+        Audio = new AudioSystem(options.Audio ?? new HeadlessAudioBackend(), Log);
         Random = new Random(options.RandomSeed);
         Input = new InputState();
         Scheduler = new Scheduler(Time, Log);
         Lifecycle = new Lifecycle(this, Log);
         Scenes = new SceneManager(this, Log);
         Physics = new PhysicsWorld(this);
+        UI = new UISystem(this);
     }
 
     /// <summary>The runtime whose frame is running on this thread, for the few app-wide look-ups scripts make.</summary>
@@ -50,12 +53,14 @@ public sealed class GameRuntime
     public ISettingsStore Settings { get; }
     public IPlatform RawPlatform { get; }
     public PlatformServices Platform { get; }
-    public IAudioBackend Audio { get; }
+    public AudioSystem Audio { get; }
     public Random Random { get; }
     public InputState Input { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    public UISystem UI { get; }
+    public PictureLibrary Pictures { get; } = new();
 
     /// <summary>App-lifetime values keyed by type (the ad manager, the music object, ...).</summary>
     public AppValues App { get; } = new();
@@ -70,7 +75,9 @@ public sealed class GameRuntime
         using var _ = MakeCurrent();
         Scenes.ProcessPending();
         Time.Advance(frameTime);
+        Audio.Update(Time.UnscaledDeltaTime);
         Input.TakeSnapshot();
+        UI.ProcessPointer();
         Lifecycle.RunStarts();
         Physics.Step(Time.DeltaTime);
         Lifecycle.RunUpdates();

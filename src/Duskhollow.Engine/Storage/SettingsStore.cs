@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duskhollow.Engine.Platform;
 
 namespace Duskhollow.Engine.Storage;
 
@@ -14,7 +15,9 @@ public readonly record struct StoredValue(bool IsFloat, int Int, float Float)
 public interface ISettingsBackend
 {
     IReadOnlyDictionary<string, StoredValue> Load();
-    void Save(IReadOnlyDictionary<string, StoredValue> values);
+
+    /// <summary>Writes all values; false when they could not be kept (the backend has said why in its log).</summary>
+    bool Save(IReadOnlyDictionary<string, StoredValue> values);
 }
 
 /// <summary>Keeps nothing between runs; for tests.</summary>
@@ -27,10 +30,11 @@ public sealed class MemorySettingsBackend : ISettingsBackend
 
     public IReadOnlyDictionary<string, StoredValue> Load() => new Dictionary<string, StoredValue>(saved, StringComparer.Ordinal);
 
-    public void Save(IReadOnlyDictionary<string, StoredValue> values)
+    public bool Save(IReadOnlyDictionary<string, StoredValue> values)
     {
         saved = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
         SaveCount++;
+        return true;
     }
 }
 
@@ -49,6 +53,21 @@ public sealed class SettingsStore : ISettingsStore
 
     public static SettingsStore InMemory() => new(new MemorySettingsBackend());
 
+    /// <summary>
+    /// The game's store: a settings file in <paramref name="dataDir"/> (the command line's data folder)
+    /// or else in the user's data folder; in memory, with one log line, when there is no such folder.
+    /// </summary>
+    public static SettingsStore InDataFolder(ILog log, string? dataDir = null)
+    {
+        var folder = dataDir ?? DataFolder.UserDefault();
+        if (folder is null)
+        {
+            log.Warn("settings: the system names no user data folder; settings are kept in memory for this run");
+            return InMemory();
+        }
+        return new SettingsStore(new FileSettingsBackend(folder, log));
+    }
+
     public bool IsDirty => dirty;
 
     /// <summary>An integer key reads its integer; a float key read as an integer yields the default.</summary>
@@ -62,11 +81,8 @@ public sealed class SettingsStore : ISettingsStore
     public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void Save()
-    {
-        backend.Save(values);
-        dirty = false;
-    }
+    /// <summary>Writes everything now; when the backend can't keep it, the store stays dirty and goes on in memory.</summary>
+    public void Save() => dirty = !backend.Save(values);
 
     /// <summary>Saves only when something changed since the last save (at close).</summary>
     public void SaveIfDirty()
@@ -76,7 +92,7 @@ public sealed class SettingsStore : ISettingsStore
 
     private void Put(string key, StoredValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        SettingsKey.EnsureValid(key);
         values[key] = value;
         dirty = true;
     }
