@@ -62,10 +62,17 @@ public sealed class CharacterBody : Body
         set => Capsule.Radius = value;
     }
 
+    /// <summary>The capsule's height; a change keeps its bottom where it is (the centre moves by half the change), so crouching lowers the top.</summary>
     public float Height
     {
         get => Capsule.Height;
-        set => Capsule.Height = value;
+        set
+        {
+            var c = Capsule;
+            var height = MathF.Max(0f, value);
+            c.Center += new Vector3(0f, (height - c.Height) * 0.5f, 0f);
+            c.Height = height;
+        }
     }
 
     /// <summary>

@@ -128,10 +128,21 @@ public class CharacterBodyTests
         Walk(s, player, new Vector3(0, 0, 0.1f), 40);
         Assert.Equal(3f - 0.25f - 0.4f, player.Transform.Position.Z, 3);
 
+        // Crouching keeps the feet on the floor and brings the top down.
         player.Height = 1.2f;
-        player.Capsule.Center = new Vector3(0, 0.6f, 0);
-        Walk(s, player, new Vector3(0, 0, 0.1f), 30);
+        Assert.Equal(0.6f, player.Capsule.Center.Y, 4);
+        for (var i = 0; i < 30; i++)
+        {
+            player.Move(new Vector3(0, 0, 0.1f));
+            s.Frame();
+            Assert.Equal(0f, player.Transform.Position.Y, 3);
+            Assert.True(player.IsGrounded);
+        }
         Assert.True(player.Transform.Position.Z > 4f);
+
+        // Standing up again past the beam: the feet stay on the floor.
+        player.Height = 1.8f;
+        s.Frame();
         Assert.Equal(0f, player.Transform.Position.Y, 3);
     }
 
