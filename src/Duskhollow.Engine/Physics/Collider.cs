@@ -8,7 +8,10 @@ namespace Duskhollow.Engine.Physics;
 /// trigger volume (it reports bodies entering and leaving). It takes part while it is enabled and
 /// its object is active; its layer is its object's layer. It belongs to the nearest body
 /// (<see cref="RigidBody"/>, <see cref="CharacterBody"/>, <see cref="KinematicBody"/>) on its own
-/// object or above it; a collider without a body is level geometry.
+/// object or above it; a collider without a body is level geometry. A collider on an object marked
+/// <see cref="GameObject.IsStatic"/> when it is enabled is taken never to move (walls, floors): the
+/// world stops checking it each step, so move such an object and queries may keep finding it where
+/// it was. Doors and other moving geometry leave the flag off.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -16,7 +16,6 @@ public sealed class PhysicsWorld
 
     public const int AllLayers = ~0;
 
-    private readonly GameRuntime runtime;
     private readonly List<Collider> colliders = new();
     private readonly List<ColliderState> watched = new();
     private readonly List<Body> bodies = new();
@@ -40,7 +39,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(GameRuntime runtime)
     {
-        this.runtime = runtime;
         dispatcher = new EventDispatcher(runtime.Log);
         mover = new CharacterMover(this);
         solver = new RigidBodySolver(this);
