@@ -94,7 +94,7 @@ public sealed class AudioSystem
     {
         Backend.Update(realDeltaTime);
         foreach (var (id, v) in voices)
-            if (!IsHeld(v) && !Backend.IsPlaying(id)) finished.Add(id);
+            if (!IsPausedOnBackend(v) && !Backend.IsPlaying(id)) finished.Add(id);
         foreach (var id in finished) voices.Remove(id);
         finished.Clear();
     }
@@ -153,7 +153,9 @@ public sealed class AudioSystem
 
     private bool IsHeld(Voice v) => paused && !v.Owner.IgnoreListenerPause && !v.PausedBySource;
 
-    private void ApplyPause(int id, Voice v) => Backend.SetPaused(id, v.PausedBySource || paused && !v.Owner.IgnoreListenerPause);
+    private bool IsPausedOnBackend(Voice v) => v.PausedBySource || paused && !v.Owner.IgnoreListenerPause;
+
+    private void ApplyPause(int id, Voice v) => Backend.SetPaused(id, IsPausedOnBackend(v));
 
     // Listeners ------------------------------------------------------------------------------
 

@@ -27,9 +27,11 @@ public sealed class UIBinding
     public IReadOnlyList<object?> Arguments => arguments;
     public bool PassesValue { get; }
 
-    internal static UIBinding Create(object target, string methodName, object?[] arguments)
+    internal static UIBinding Create(object target, string methodName, object?[]? arguments)
     {
         CheckTarget(target);
+        // Bind(target, "Method", null) means one null argument, not none.
+        arguments ??= [null];
         var types = arguments.Select(a => a?.GetType()).ToArray();
         var method = BindingMethods.Find(target.GetType(), methodName, types)
             ?? throw new MissingMethodException($"{target.GetType().Name} has no method {methodName}({string.Join(", ", types.Select(t => t?.Name ?? "null"))})");

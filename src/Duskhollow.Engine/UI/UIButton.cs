@@ -5,7 +5,7 @@ namespace Duskhollow.Engine.UI;
 
 /// <summary>
 /// A pressable UI element. Presses go through <see cref="UISystem.Press"/>, which both the host
-/// (pointer, keys) and tests use. The host tints <see cref="TargetGraphic"/> by <see cref="CurrentTint"/>.
+/// (pointer, keys) and tests use. The host tints <see cref="TintedGraphic"/> by <see cref="CurrentTint"/>.
 /// </summary>
 public sealed class UIButton : Component
 {
@@ -15,8 +15,10 @@ public sealed class UIButton : Component
     /// <summary>Handlers run on each press: scene bindings (with their arguments) first, then listeners.</summary>
     public UIEvent OnClick = new();
 
-    /// <summary>The graphic tinted for hover, press and disabled states; usually the button's own image.</summary>
+    /// <summary>The graphic tinted for hover, press and disabled states; when unset, the button's own graphic.</summary>
     public UIGraphic? TargetGraphic;
+
+    public UIGraphic? TintedGraphic => TargetGraphic ?? GetComponent<UIGraphic>();
 
     public Color NormalTint = Color.White;
     public Color HoverTint = new(0.9f, 0.9f, 0.9f);
@@ -36,8 +38,6 @@ public sealed class UIButton : Component
         !IsPressable ? DisabledTint :
         IsPressedDown ? PressedTint :
         IsHovered ? HoverTint : NormalTint;
-
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<UIGraphic>();
 
     protected internal override void OnDisable()
     {

@@ -14,10 +14,10 @@ public abstract class UIEventBase
     public IReadOnlyList<UIBinding> Bindings => bindings;
 
     /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/> with these arguments, looked up now.</summary>
-    public UIBinding Bind(Component target, string methodName, params object?[] arguments) => Add(UIBinding.Create(target, methodName, arguments));
+    public UIBinding Bind(Component target, string methodName, params object?[]? arguments) => Add(UIBinding.Create(target, methodName, arguments));
 
     /// <summary>Calls a scene object's own method, such as SetActive(bool).</summary>
-    public UIBinding Bind(GameObject target, string methodName, params object?[] arguments) => Add(UIBinding.Create(target, methodName, arguments));
+    public UIBinding Bind(GameObject target, string methodName, params object?[]? arguments) => Add(UIBinding.Create(target, methodName, arguments));
 
     public bool Unbind(UIBinding binding) => bindings.Remove(binding);
 

@@ -18,6 +18,8 @@ public sealed class UISystem
     private UIButton? pressedButton;
     private UISlider? draggedSlider;
     private UIButton? hoveredButton;
+    private readonly HashSet<Key> keysUsed = new();
+    private long keysUsedFrame = -1;
 
     public UISystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -140,8 +142,10 @@ public sealed class UISystem
     {
         for (var t = from.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
                 if (c is UIButton b) return (b, null);
                 if (c is UISlider s) return (null, s);
@@ -220,6 +224,20 @@ public sealed class UISystem
     /// the same button; a slider follows the pointer while held after going down on it. Nothing
     /// happens while the pointer drives the look. Called by the runtime after the input snapshot.
     /// </summary>
+    /// <summary>
+    /// Claims a key press for one shortcut this frame; the first claim wins, so a press that opens
+    /// a panel does not also press the panel's own button bound to the same key.
+    /// </summary>
+    public bool TryUseKey(Key key)
+    {
+        if (keysUsedFrame != runtime.Time.FrameCount)
+        {
+            keysUsed.Clear();
+            keysUsedFrame = runtime.Time.FrameCount;
+        }
+        return keysUsed.Add(key);
+    }
+
     public void ProcessPointer()
     {
         var input = runtime.Input;

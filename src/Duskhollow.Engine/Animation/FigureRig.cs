@@ -1,0 +1,161 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Navigation;
+
+namespace Duskhollow.Engine.Animation;
+
+/// <summary>
+/// Poses the limbs of a figure built from primitives, late each frame, from what its
+/// <see cref="Animator"/> (or <see cref="ClipAnimation"/>) plays: breathing when idle, legs and
+/// arms swinging when walking or running (less while its <see cref="NavAgent"/> moves slowly),
+/// an arm thrust for an attack, a recoil for a hit. Each limb transform should sit at its joint
+/// (shoulder, hip, neck) with its mesh as a child hanging from it, so turning the limb swings
+/// the mesh. Limbs left unassigned are looked up among the descendants by their names.
+/// </summary>
+public sealed class FigureRig : Component, ILateUpdatable
+{
+    public Transform? Head;
+    public Transform? Torso;
+    public Transform? LeftArm;
+    public Transform? RightArm;
+    public Transform? LeftLeg;
+    public Transform? RightLeg;
+
+    /// <summary>The state machine to follow; when empty, the one on this object or a parent.</summary>
+    public Animator? Animator;
+
+    /// <summary>Clips to follow as well; when empty, the one on this object, if any.</summary>
+    public ClipAnimation? Clips;
+
+    /// <summary>Scales every pose; 0 keeps the figure at rest.</summary>
+    public float Intensity = 1f;
+
+    private Dictionary<string, FigureMotion> motions = new();
+    private Quaternion[] rest = new Quaternion[6];
+    private Vector3 torsoRestPosition;
+    private bool restCaptured;
+    private float stride = 1f;
+    private NavAgent? agent;
+
+    /// <summary>The pose applied last frame.</summary>
+    public FigurePose CurrentPose { get; private set; }
+
+    /// <summary>Names a state or clip's motion when its name does not say it ("Chase" is guessed; "Lunge" is not).</summary>
+    public void MapState(string stateName, FigureMotion motion) => motions[stateName] = motion;
+
+    public FigureMotion MotionOf(string stateName)
+    {
+        if (!motions.TryGetValue(stateName, out var motion))
+        {
+            motion = FigureMotionNames.Classify(stateName);
+            motions[stateName] = motion;
+        }
+        return motion;
+    }
+
+    /// <summary>Takes the limbs' current turns as their rest pose.</summary>
+    public void CaptureRestPose()
+    {
+        Head ??= FindLimb("Head");
+        Torso ??= FindLimb("Torso") ?? FindLimb("Body");
+        LeftArm ??= FindLimb("LeftArm");
+        RightArm ??= FindLimb("RightArm");
+        LeftLeg ??= FindLimb("LeftLeg");
+        RightLeg ??= FindLimb("RightLeg");
+        var limbs = Limbs();
+        for (var i = 0; i < limbs.Length; i++) rest[i] = limbs[i]?.LocalRotation ?? Quaternion.Identity;
+        torsoRestPosition = Torso?.LocalPosition ?? Vector3.Zero;
+        restCaptured = true;
+    }
+
+    protected internal override void Start()
+    {
+        Animator ??= GetComponentInParent<Animator>();
+        Clips ??= GetComponent<ClipAnimation>();
+        agent = GetComponentInParent<NavAgent>();
+        if (!restCaptured) CaptureRestPose();
+    }
+
+    public void LateUpdate()
+    {
+        Animator?.StepThisFrame();
+        UpdateStride();
+        var pose = FigurePose.Rest;
+        if (Animator is not null) pose = Blend(pose, Animator.Playing, Animator);
+        if (Clips is not null) pose = Blend(pose, Clips.Playing, null);
+        Apply(pose * Intensity);
+    }
+
+    protected internal override void OnCopied(ObjectCopyMap map)
+    {
+        motions = new Dictionary<string, FigureMotion>(motions);
+        rest = (Quaternion[])rest.Clone();
+        agent = null;
+    }
+
+    /// <summary>Adds the base layer's motions by their weights; lays each higher layer over the ones below by its layer weight.</summary>
+    private FigurePose Blend(FigurePose below, IReadOnlyList<PlayingMotion> playing, Animator? layers)
+    {
+        var result = below;
+        var i = 0;
+        while (i < playing.Count)
+        {
+            var layer = playing[i].Layer;
+            var layerPose = FigurePose.Rest;
+            for (; i < playing.Count && playing[i].Layer == layer; i++)
+            {
+                var motion = playing[i];
+                var kind = MotionOf(motion.Name);
+                var amplitude = kind is FigureMotion.Walk or FigureMotion.Run ? stride : 1f;
+                layerPose += FigurePoses.Of(kind, motion.Phase, amplitude) * motion.Weight;
+            }
+            result = layer == 0 || layers is null
+                ? result + layerPose
+                : FigurePose.Lerp(result, layerPose, layers.GetLayerWeight(layer));
+        }
+        return result;
+    }
+
+    private void UpdateStride()
+    {
+        var wanted = 1f;
+        if (agent is not null && agent.IsActiveAndEnabled)
+            wanted = agent.Speed > 0.01f ? Math.Clamp(agent.Velocity.Length() / agent.Speed, 0f, 1f) : 0f;
+        var dt = Time.DeltaTime;
+        stride += (wanted - stride) * MathF.Min(1f, dt * 8f);
+    }
+
+    private void Apply(FigurePose pose)
+    {
+        if (!restCaptured) CaptureRestPose();
+        CurrentPose = pose;
+        Turn(0, Head, pose.Head);
+        Turn(1, Torso, pose.Torso);
+        Turn(2, LeftArm, pose.LeftArm);
+        Turn(3, RightArm, pose.RightArm);
+        Turn(4, LeftLeg, pose.LeftLeg);
+        Turn(5, RightLeg, pose.RightLeg);
+        if (Torso is not null) Torso.LocalPosition = torsoRestPosition + new Vector3(0, pose.TorsoLift, 0);
+    }
+
+    private void Turn(int slot, Transform? limb, Vector3 degrees)
+    {
+        if (limb is null) return;
+        limb.LocalRotation = rest[slot] * Euler.ToQuaternion(degrees);
+    }
+
+    private Transform?[] Limbs() => [Head, Torso, LeftArm, RightArm, LeftLeg, RightLeg];
+
+    private Transform? FindLimb(string name)
+    {
+        var stack = new Stack<Transform>();
+        stack.Push(Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t != Transform && string.Equals(t.GameObject.Name, name, StringComparison.OrdinalIgnoreCase)) return t;
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+        return null;
+    }
+}

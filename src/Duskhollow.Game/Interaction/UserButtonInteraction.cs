@@ -1,0 +1,142 @@
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Tweening;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Game.Level;
+
+namespace Duskhollow.Game.Interaction;
+
+/// <summary>
+/// On a destination: what its action is. On the shared action button: the copied action, done
+/// on a press, and the story image and description panels.
+/// </summary>
+public sealed class UserButtonInteraction : Component
+{
+    public const string DescriptionText =
+        "That's my friends watch and his book.Why there are some of the pages ripped. I have to collect the lost pages to find him.";
+
+    public GameObject? imageObject;
+    public GameObject? GM;
+    public GameObject? nextDest;
+    public GameObject? map;
+    public GameObject? scrollView;
+    public GameObject? Description;
+    public GameObject? objectToPick;
+    public GameObject? currentObject;
+    public GameObject? actualDestObject;
+    public string? imgToShow;
+    public bool canComplete;
+    public bool showImage;
+    public bool canPick;
+    public bool canOpen;
+    public bool triggered;
+
+    /// <summary>Takes a destination's action settings; flags it does not copy keep their value.</summary>
+    public void CopyFrom(UserButtonInteraction settings)
+    {
+        if (settings.showImage)
+        {
+            nextDest = settings.nextDest;
+            imgToShow = settings.imgToShow;
+            canComplete = settings.canComplete;
+            showImage = settings.showImage;
+        }
+        else if (settings.canPick)
+        {
+            nextDest = settings.nextDest;
+            canPick = settings.canPick;
+            objectToPick = settings.objectToPick;
+        }
+        else if (settings.canOpen)
+        {
+            nextDest = settings.nextDest;
+            canOpen = settings.canOpen;
+        }
+        currentObject = settings.currentObject;
+    }
+
+    public void Action()
+    {
+        if (showImage)
+        {
+            ShowBookStory();
+            showImage = false;
+        }
+        else if (canPick)
+        {
+            PickupObject();
+            canPick = false;
+        }
+        else if (canOpen)
+        {
+            OpenDoor();
+            canOpen = false;
+        }
+    }
+
+    public void ShowBookStory()
+    {
+        map?.SetActive(false);
+        scrollView?.SetActive(true);
+        if (imageObject?.GetComponent<UIImage>() is { } image) image.Picture = imgToShow;
+    }
+
+    public void PickupObject()
+    {
+        objectToPick?.SetActive(false);
+        var destination = actualDestObject;
+        if (destination?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
+        nextDest?.SetActive(true);
+        destination?.GetComponent<MapMarker>()?.Remove();
+        if (destination is not null) Runtime.Destroy(destination);
+        GameObject.SetActive(false);
+    }
+
+    public void OpenDoor()
+    {
+        if (currentObject is not null)
+            foreach (var tween in currentObject.GetComponents<RotationTween>()) tween.Enabled = true;
+        if (actualDestObject?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
+        nextDest?.SetActive(true);
+    }
+
+    public void OkPressed()
+    {
+        scrollView?.SetActive(false);
+        if (canComplete)
+        {
+            GM?.GetComponent<ScriptManager>()?.LevelComplete();
+            return;
+        }
+        currentObject?.GetComponent<MapMarker>()?.Remove();
+        map?.SetActive(true);
+        if (imageObject?.Transform.Parent is { } content) content.Position = default;
+        StartSequence(WaitForNextDestActivation());
+    }
+
+    public IEnumerator<Wait> WaitForNextDestActivation()
+    {
+        yield return Wait.Seconds(1f);
+        nextDest?.SetActive(true);
+        if (currentObject?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
+        if (currentObject is not null) Runtime.Destroy(currentObject);
+        GameObject.SetActive(false);
+    }
+
+    public void ShowDescription()
+    {
+        if (Description is null) return;
+        Description.SetActive(true);
+        var text = Description.GetComponentInChildren<UIText>();
+        var typer = Description.GetComponent<AnimateText>();
+        if (text is not null && typer is not null) typer.DoTypeLetters(DescriptionText, text, false);
+        StartSequence(WaitForDescription());
+    }
+
+    public IEnumerator<Wait> WaitForDescription()
+    {
+        yield return Wait.Seconds(10f);
+        Description?.SetActive(false);
+        GM?.GetComponent<ScriptManager>()?.LevelComplete();
+    }
+}

@@ -1,0 +1,29 @@
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Kits.FirstPerson;
+
+namespace Duskhollow.Game.Level;
+
+/// <summary>The look-sensitivity slider: applies and stores whole-number sensitivities.</summary>
+public sealed class SensitivityHandler : Component
+{
+    private UISlider? sensitivitySlider;
+    public MouseLook? mouseLook;
+
+    protected override void Start()
+    {
+        sensitivitySlider = GetComponent<UISlider>();
+        var stored = Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault);
+        if (mouseLook is not null) mouseLook.sensitivity = stored;
+        sensitivitySlider?.SetValueWithoutNotify(stored);
+    }
+
+    public void SetSensitivity()
+    {
+        sensitivitySlider ??= GetComponent<UISlider>();
+        if (sensitivitySlider is null) return;
+        var v = MathF.Floor(sensitivitySlider.Value);
+        if (mouseLook is not null) mouseLook.sensitivity = v;
+        Runtime.Settings.SetFloat(StoredKeys.MouseSensitivity, v);
+    }
+}

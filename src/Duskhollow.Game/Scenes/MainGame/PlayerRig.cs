@@ -1,0 +1,70 @@
+using System.Numerics;
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Kits.FirstPerson;
+
+namespace Duskhollow.Game.Scenes.MainGame;
+
+/// <summary>The player's body, the camera at its eyes, and the item in hand.</summary>
+public sealed class PlayerRig
+{
+    public required GameObject Player { get; init; }
+    public required GameObject Camera { get; init; }
+    public required GameObject Weapon { get; init; }
+    public required FirstPersonInput Input { get; init; }
+    public required FirstPersonWalker Walker { get; init; }
+    public required MouseLook Look { get; init; }
+
+    public static PlayerRig Build(Scene scene, GameObject gameManager, OnScreenJoystick? joystick)
+    {
+        var player = scene.CreateObject("Player");
+        player.Tag = "Player";
+        player.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        player.AddComponent<CharacterBody>();
+        var input = player.AddComponent(new FirstPersonInput { joystick = joystick });
+        player.AddComponent<AudioSource>();
+        player.AddComponent<PlayerHealth>();
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.05f, FarClip = 60f });
+        camera.AddComponent<AudioListener>();
+        var look = camera.AddComponent(new MouseLook { playerBody = player.Transform, gameManager = gameManager });
+        var mount = camera.AddComponent(new CameraMount { body = player.Transform });
+        var walker = player.AddComponent(new FirstPersonWalker { input = input, cameraMount = mount });
+        var bob = player.AddComponent(new HeadBob { walker = walker });
+        mount.bob = bob;
+
+        var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0.28f, -0.25f, 0.45f);
+        var torch = TorchModel(scene, weapon);
+        weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
+        player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
+        camera.AddComponent(new Torch { light = torch.GetComponentInChildren<Light>(includeInactive: true) });
+
+        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Input = input, Walker = walker, Look = look };
+    }
+
+    private static GameObject TorchModel(Scene scene, GameObject weapon)
+    {
+        var torch = scene.CreateObject("Torch", weapon.Transform);
+        var body = scene.CreateObject("Body", torch.Transform);
+        body.Transform.LocalRotation = Euler.ToQuaternion(90, 0, 0);
+        body.Transform.LocalScale = new Vector3(0.07f, 0.12f, 0.07f);
+        body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material("torch.body", new Color(0.12f, 0.12f, 0.13f)) });
+        var lens = scene.CreateObject("Lens", torch.Transform);
+        lens.Transform.LocalPosition = new Vector3(0, 0, 0.13f);
+        lens.Transform.LocalScale = new Vector3(0.08f, 0.08f, 0.02f);
+        lens.AddComponent(new MeshRenderer
+        {
+            Mesh = PrimitiveMesh.Sphere,
+            Material = new Material("torch.lens", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
+        });
+        var beam = scene.CreateObject("Beam", torch.Transform);
+        beam.Transform.LocalPosition = new Vector3(-0.28f, 0.25f, 0f);
+        beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        return torch;
+    }
+}

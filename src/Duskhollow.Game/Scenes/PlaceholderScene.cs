@@ -1,0 +1,32 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Scenes.MainGame;
+
+namespace Duskhollow.Game.Scenes;
+
+/// <summary>A plain screen standing in for a front-end scene that is not built yet, with a way back into the game.</summary>
+public sealed class PlaceholderScene(string name) : ISceneBuilder
+{
+    public string Name => name;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Canvas");
+        UiFactory.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.035f));
+        UiFactory.Text(canvas, "Title", "DUSKHOLLOW", 72, Anchors.Center, new Vector2(0, -160), new Vector2(900, 100),
+            color: new Color(0.75f, 0.12f, 0.1f));
+        UiFactory.Text(canvas, "Note", $"The {name} screen is not built yet.", 30, Anchors.Center, new Vector2(0, -40), new Vector2(900, 60));
+        var back = UiFactory.Button(canvas, "BtnPlay", "PLAY", Anchors.Center, new Vector2(0, 80), new Vector2(280, 70));
+        back.GameObject.AddComponent<PlaceholderActions>();
+        back.OnClick.Bind(back.GameObject.GetComponent<PlaceholderActions>()!, nameof(PlaceholderActions.PlayGame));
+        scene.CreateObject("Camera").AddComponent(new Camera { Background = new Color(0.02f, 0.02f, 0.035f) });
+        yield return 1f;
+    }
+}
+
+public sealed class PlaceholderActions : Component
+{
+    public void PlayGame() => Runtime.Scenes.Load(MainGameScene.SceneName);
+}
