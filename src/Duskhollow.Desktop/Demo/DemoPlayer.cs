@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Game.Kits.FirstPerson;
 
 namespace Duskhollow.Desktop.Demo;
 
@@ -14,12 +15,14 @@ public sealed class DemoPlayer : Component, IUpdatable
     public Vector2 RoomMin = new(-7.4f, -5.4f);
     public Vector2 RoomMax = new(7.4f, 5.4f);
 
-    /// <summary>Footsteps, played in turn while walking.</summary>
-    public AudioClip[] Steps = [];
+    /// <summary>A footstep, played in step while walking.</summary>
+    public AudioClip? Step;
+
+    /// <summary>The on-screen stick, which walks as the keys do.</summary>
+    public OnScreenJoystick? Joystick;
 
     private float yaw;
     private float stepTimer;
-    private int nextStep;
     private AudioSource? feet;
     private float pitch;
 
@@ -47,7 +50,10 @@ public sealed class DemoPlayer : Component, IUpdatable
         var speed = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? RunSpeed : WalkSpeed;
         var flatForward = Vector3.Normalize(new Vector3(Transform.Forward.X, 0, Transform.Forward.Z));
         var flatRight = new Vector3(flatForward.Z, 0, -flatForward.X);
-        var move = flatRight * input.GetAxis(Axis.MoveX) + flatForward * input.GetAxis(Axis.MoveY);
+        var stick = Joystick?.Value ?? Vector2.Zero;
+        var side = Math.Clamp(input.GetAxis(Axis.MoveX) + stick.X, -1f, 1f);
+        var ahead = Math.Clamp(input.GetAxis(Axis.MoveY) + stick.Y, -1f, 1f);
+        var move = flatRight * side + flatForward * ahead;
         var p = Transform.Position + move * speed * Time.DeltaTime;
         p.X = Math.Clamp(p.X, RoomMin.X, RoomMax.X);
         p.Z = Math.Clamp(p.Z, RoomMin.Y, RoomMax.Y);
@@ -55,9 +61,9 @@ public sealed class DemoPlayer : Component, IUpdatable
 
         var running = speed == RunSpeed;
         if (move.LengthSquared() < 0.01f) stepTimer = 0f;
-        else if ((stepTimer -= Time.DeltaTime) <= 0f && Steps.Length > 0 && feet is not null)
+        else if ((stepTimer -= Time.DeltaTime) <= 0f && Step is not null && feet is not null)
         {
-            feet.PlayOneShot(Steps[nextStep++ % Steps.Length]);
+            feet.PlayOneShot(Step);
             stepTimer = running ? 0.33f : 0.5f;
         }
     }

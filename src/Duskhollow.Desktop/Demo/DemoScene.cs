@@ -1,8 +1,8 @@
 using System.Numerics;
-using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Scenes;
 
 namespace Duskhollow.Desktop.Demo;
 
@@ -34,8 +34,8 @@ public sealed class DemoScene : ISceneBuilder
         var (redLamp, redPulse) = BuildLights(scene);
         yield return 0.7f;
         BuildFigure(scene, new Vector3(0, 0, 1.5f));
-        BuildPlayer(scene);
-        DemoUi.Build(scene, redLamp, redPulse);
+        var player = BuildPlayer(scene);
+        DemoUi.Build(scene, redLamp, redPulse, player);
         yield return 1f;
     }
 
@@ -146,26 +146,27 @@ public sealed class DemoScene : ISceneBuilder
         });
     }
 
-    private static void BuildPlayer(Scene scene)
+    private static DemoPlayer BuildPlayer(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0, 1.6f, -4.5f);
         camera.AddComponent(new Camera { FieldOfView = 65f, Background = scene.Render.FogColor });
         camera.AddComponent(new AudioListener());
-        camera.AddComponent(new DemoPlayer
-        {
-            Steps = [new AudioClip(SoundCatalogue.Footstep1, 0.26f), new AudioClip(SoundCatalogue.Footstep2, 0.26f),
-                     new AudioClip(SoundCatalogue.Footstep3, 0.26f), new AudioClip(SoundCatalogue.Footstep4, 0.26f)],
-        });
-        camera.AddComponent(new AudioSource { Clip = new AudioClip(SoundCatalogue.MenuMusic, 16f), Loop = true, Volume = 0.35f, PlayOnAwake = true });
+        var sounds = Sounds(scene);
+        var player = (DemoPlayer)camera.AddComponent(new DemoPlayer { Step = sounds.Get(SoundIds.Footstep) });
+        camera.AddComponent(new AudioSource { Clip = sounds.Get(SoundIds.MenuMusic), Loop = true, Volume = 0.35f, PlayOnAwake = true });
         var torchObject = camera.CreateChild("Torch", new Vector3(0.15f, -0.1f, 0));
         var torch = (Light)torchObject.AddComponent(new Light
         {
             Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 2.2f, Range = 16f, SpotAngle = 42f,
         });
         camera.AddComponent(new DemoTorch { Torch = torch });
+        return player;
     }
+
+    /// <summary>The game's sounds by id, as the host configured them.</summary>
+    internal static SoundCatalogue Sounds(Scene scene) => scene.Runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent();
 
     private static GameObject Joint(GameObject parent, string name, Vector3 at) => parent.CreateChild(name, at);
 

@@ -3,7 +3,8 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
-using Duskhollow.Desktop.Sound;
+using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Game.Scenes;
 
 namespace Duskhollow.Desktop.Demo;
 
@@ -15,7 +16,7 @@ public static class DemoUi
 
     private static readonly Color Ink = new(0.92f, 0.90f, 0.85f);
 
-    public static void Build(Scene scene, Light redLamp, DemoPulse redPulse)
+    public static void Build(Scene scene, Light redLamp, DemoPulse redPulse, DemoPlayer? player)
     {
         var root = scene.CreateObject("DemoUI");
         root.Layer = Layers.UI;
@@ -29,8 +30,8 @@ public static class DemoUi
         {
             RedLamp = redLamp,
             RedPulse = redPulse,
-            Tap = new AudioClip(SoundCatalogue.ButtonTap, 0.09f),
-            Knock = new AudioClip(SoundCatalogue.DoorKnock, 1.0f),
+            Tap = DemoScene.Sounds(scene).Get(SoundIds.ButtonTap),
+            Knock = DemoScene.Sounds(scene).Get(SoundIds.DoorKnock),
         };
         panel.AddComponent(logic);
         logic.Speaker = (AudioSource)panel.AddComponent(new AudioSource());
@@ -81,12 +82,13 @@ public static class DemoUi
         picture.AddComponent(new UIImage { Picture = DemoPictures.Moon, RaycastTarget = false });
 
         var joystick = Element(root, "Joystick", new UIRect(0, 0, 0, 0));
-        joystick.Tag = "Joystick";
         joystick.GetComponent<RectTransform>()!.Place(Anchors.BottomLeft, new Vector2(60, -40), new Vector2(140, 140), Anchors.BottomLeft);
         joystick.AddComponent(new UIImage { Picture = DemoPictures.JoystickBase });
         var knob = Element(joystick, "Knob", new UIRect(0, 0, 0, 0));
         knob.GetComponent<RectTransform>()!.Place(Anchors.Center, Vector2.Zero, new Vector2(60, 60));
         knob.AddComponent(new UIImage { Picture = DemoPictures.JoystickKnob, RaycastTarget = false });
+        var stick = (OnScreenJoystick)joystick.AddComponent(new OnScreenJoystick { knob = knob.GetComponent<RectTransform>(), radius = 50 });
+        if (player is not null) player.Joystick = stick;
 
         var hint = Text(root, "Controls", new UIRect(0, 0, 0, 0),
             "Click the room to look \u00b7 WASD walk \u00b7 Shift run \u00b7 F torch \u00b7 Esc free the mouse \u00b7 F11 full screen", 20,

@@ -3,6 +3,7 @@ using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Game;
 
 namespace Duskhollow.Desktop.Hosting;
 
@@ -30,6 +31,8 @@ public static class DesktopHost
         using var audio = AudioSetup.Create(options, log);
         var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
         runtime.App.Set(options.ToLaunchOptions());
+        // The game's app-wide services; its sounds are id-only clips the audio backend makes.
+        GameScenes.Configure(runtime);
         registerScenes(runtime.Scenes);
         runtime.Scenes.Load(index);
 

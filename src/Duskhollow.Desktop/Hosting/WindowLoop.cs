@@ -36,6 +36,7 @@ internal static class WindowLoop
         }
         using var frame = new FrameDrawer(options.RenderScale, atlas, pictures);
         var input = new DesktopInput();
+        Func<System.Numerics.Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
         while (!window.ShouldClose && !platform.QuitRequested && !stop.Requested)
@@ -45,7 +46,7 @@ internal static class WindowLoop
             if (frames > 0)
             {
                 var dt = (float)(now - last);
-                input.Read(runtime.Input.Next, dt, frame.Joystick);
+                input.Read(runtime.Input.Next, dt, isOverUi);
                 if (input.FullscreenToggle) window.ToggleFullscreen();
                 runtime.Step(dt);
             }

@@ -1,4 +1,3 @@
-using Duskhollow.Desktop.Input;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Engine.Core;
 using Raylib_cs;
@@ -26,7 +25,6 @@ internal sealed class FrameDrawer : IDisposable
 
     public RenderStats Stats => scene.Stats;
     public int UiItems => ui.ItemsDrawn;
-    public JoystickWidget? Joystick => ui.Joystick;
     public bool HasTrueTypeFont => ui.HasTrueTypeFont;
 
     public void Draw(GameRuntime runtime, int width, int height, string? toast)

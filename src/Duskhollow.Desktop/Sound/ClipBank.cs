@@ -20,17 +20,17 @@ public sealed class ClipBank
     /// <summary>Makes every catalogued sound on a worker thread.</summary>
     public Task PrepareAllInBackground() => Task.Run(() =>
     {
-        foreach (var entry in SoundCatalogue.All) Synthesised(entry.Id);
+        foreach (var entry in SynthCatalogue.All) Synthesised(entry.Id);
     });
 
     public float[]? Synthesised(string id) =>
-        made.GetOrAdd(id, key => new Lazy<float[]?>(() => SoundCatalogue.Find(key)?.Make().Samples)).Value;
+        made.GetOrAdd(id, key => new Lazy<float[]?>(() => SynthCatalogue.Find(key)?.Samples())).Value;
 
     /// <summary>Mono samples and their rate; silence of the clip's length for an id nobody knows.</summary>
     public (float[] Samples, int Rate) SamplesFor(AudioClip clip)
     {
         if (clip.Samples is { Length: > 0 } own) return (own, clip.SampleRate);
-        var rate = SoundCatalogue.SampleRate;
+        var rate = SynthCatalogue.SampleRate;
         var samples = Synthesised(clip.Id);
         if (samples is null)
         {

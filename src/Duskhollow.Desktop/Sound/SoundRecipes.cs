@@ -7,132 +7,141 @@ internal static class SoundRecipes
 {
     public const int Rate = 22050;
 
-    public static SampleBuffer TypeLetter()
+    public static SampleBuffer TypeLetter(double length)
     {
-        var b = new SampleBuffer(0.06, Rate);
+        var b = new SampleBuffer(length, Rate);
         var noise = new Noise(11);
         var hp = new HighPass();
-        b.Add(0, 0.06, t => hp.Process(noise.Next(), 2500, Rate) * Envelope.Strike(t, 0.008) * 0.8f
+        b.Add(0, length, t => hp.Process(noise.Next(), 2500, Rate) * Envelope.Strike(t, 0.008) * 0.8f
                             + Oscillator.Sine(t * 1800) * Envelope.Strike(t, 0.012) * 0.3f);
         return b.Normalize(0.5f).FadeEdges(0.001);
     }
 
-    public static SampleBuffer ButtonTap()
+    public static SampleBuffer ButtonTap(double length)
     {
-        var b = new SampleBuffer(0.09, Rate);
-        b.Add(0, 0.09, t => (Oscillator.Sine(t * 950) + 0.3f * Oscillator.Sine(t * 1900)) * Envelope.Strike(t, 0.018));
+        var b = new SampleBuffer(length, Rate);
+        b.Add(0, length, t => (Oscillator.Sine(t * 950) + 0.3f * Oscillator.Sine(t * 1900)) * Envelope.Strike(t, 0.018));
         return b.Normalize(0.55f).FadeEdges(0.001);
     }
 
-    public static SampleBuffer DoorOpen()
+    public static SampleBuffer DoorOpen(double length)
     {
-        var b = new SampleBuffer(1.3, Rate);
-        Creak(b, 0.0, 1.05, 420, 610, seed: 21);
-        Thud(b, 1.05, 85, 0.5f, seed: 22);
+        var b = new SampleBuffer(length, Rate);
+        // The hinge creaks for most of it; the door stops against the wall at the end.
+        var stop = length * 0.72;
+        Creak(b, 0.0, stop, 420, 610, seed: 21);
+        Thud(b, stop, 85, 0.5f, seed: 22);
         return b.Echo(0.045, 0.25f, 3, wrap: false).Normalize(0.85f).FadeEdges();
     }
 
-    public static SampleBuffer DoorClose()
+    public static SampleBuffer DoorClose(double length)
     {
-        var b = new SampleBuffer(0.7, Rate);
-        Creak(b, 0.0, 0.25, 520, 430, seed: 31, gain: 0.35f);
-        Thud(b, 0.25, 70, 1f, seed: 32);
+        var b = new SampleBuffer(length, Rate);
+        var shut = length * 0.3;
+        Creak(b, 0.0, shut, 520, 430, seed: 31, gain: 0.35f);
+        Thud(b, shut, 70, 1f, seed: 32);
         // The latch.
         var noise = new Noise(33);
         var bp = new BandPass();
-        b.Add(0.29, 0.05, t => bp.Process(noise.Next(), 3200, 6, Rate) * Envelope.Strike(t, 0.01) * 0.6f);
+        b.Add(shut + 0.04, 0.05, t => bp.Process(noise.Next(), 3200, 6, Rate) * Envelope.Strike(t, 0.01) * 0.6f);
         return b.Echo(0.05, 0.3f, 3, wrap: false).Normalize(0.9f).FadeEdges();
     }
 
-    public static SampleBuffer DoorKnock()
+    public static SampleBuffer DoorKnock(double length)
     {
-        var b = new SampleBuffer(1.0, Rate);
-        foreach (var (at, loud) in new[] { (0.0, 1f), (0.22, 0.9f), (0.44, 1f) })
+        var b = new SampleBuffer(length, Rate);
+        var gap = Math.Min(0.22, length / 4);
+        foreach (var (at, loud) in new[] { (0.0, 1f), (gap, 0.9f), (2 * gap, 1f) })
             Knock(b, at, loud, seed: (uint)(41 + at * 100));
         return b.Echo(0.06, 0.3f, 4, wrap: false).Normalize(0.9f).FadeEdges();
     }
 
-    public static SampleBuffer Gate()
+    public static SampleBuffer Gate(double length)
     {
-        var b = new SampleBuffer(1.8, Rate);
-        Creak(b, 0.0, 1.1, 300, 380, seed: 51, gain: 0.8f, rough: 0.5f);
+        var b = new SampleBuffer(length, Rate);
+        var clang = length * 0.6;
+        Creak(b, 0.0, clang, 300, 380, seed: 51, gain: 0.8f, rough: 0.5f);
         // Iron striking iron: partials that do not fit a harmonic series.
         foreach (var (ratio, decay, gain) in new[] { (1.0, 0.6, 1f), (2.32, 0.4, 0.6f), (3.87, 0.25, 0.45f), (5.41, 0.15, 0.3f) })
-            b.Add(1.1, 0.7, t => Oscillator.Sine(t * 310 * ratio) * Envelope.Strike(t, decay) * gain, 0.5f);
-        Thud(b, 1.1, 60, 0.5f, seed: 52);
+            b.Add(clang, length - clang, t => Oscillator.Sine(t * 310 * ratio) * Envelope.Strike(t, decay) * gain, 0.5f);
+        Thud(b, clang, 60, 0.5f, seed: 52);
         return b.Echo(0.08, 0.3f, 4, wrap: false).Normalize(0.9f).FadeEdges();
     }
 
-    public static SampleBuffer KeyPickup()
+    public static SampleBuffer KeyPickup(double length)
     {
-        var b = new SampleBuffer(0.6, Rate);
+        var b = new SampleBuffer(length, Rate);
         foreach (var (at, f) in new[] { (0.0, 2600.0), (0.09, 3400.0), (0.16, 2900.0) })
-            b.Add(at, 0.44, t => (Oscillator.Sine(t * f) + 0.5f * Oscillator.Sine(t * f * 2.7)) * Envelope.Strike(t, 0.09), 0.6f);
+            b.Add(at, length - at, t => (Oscillator.Sine(t * f) + 0.5f * Oscillator.Sine(t * f * 2.7)) * Envelope.Strike(t, 0.09), 0.6f);
         return b.Normalize(0.7f).FadeEdges();
     }
 
-    public static SampleBuffer NeighbourShout()
+    public static SampleBuffer NeighbourShout(double length)
     {
-        var b = new SampleBuffer(0.95, Rate);
-        Voice(b, 0, 0.95, t => 150 - 30 * t, formantFrom: (750, 1200), formantTo: (550, 900), roughness: 0.35f, seed: 61, vibrato: 6);
+        var b = new SampleBuffer(length, Rate);
+        Voice(b, 0, length, t => 150 - 30 * t, formantFrom: (750, 1200), formantTo: (550, 900), roughness: 0.35f, seed: 61, vibrato: 6);
         return b.Saturate(2.2f).Normalize(0.9f).FadeEdges(0.01);
     }
 
-    public static SampleBuffer Scream()
+    public static SampleBuffer Scream(double length)
     {
-        var b = new SampleBuffer(1.8, Rate);
-        Voice(b, 0, 1.8, t => t < 0.3 ? 520 + 900 * t : 790 - 120 * (t - 0.3), formantFrom: (900, 2600), formantTo: (800, 2200),
+        var b = new SampleBuffer(length, Rate);
+        Voice(b, 0, length, t => t < 0.3 ? 520 + 900 * t : 790 - 120 * (t - 0.3), formantFrom: (900, 2600), formantTo: (800, 2200),
             roughness: 0.25f, seed: 71, vibrato: 7.5);
         return b.Echo(0.12, 0.3f, 4, wrap: false).Saturate(1.6f).Normalize(0.85f).FadeEdges(0.01);
     }
 
-    public static SampleBuffer FriendTaken()
+    public static SampleBuffer FriendTaken(double length)
     {
-        var b = new SampleBuffer(3.2, Rate);
+        var b = new SampleBuffer(length, Rate);
         // A muffled cry that is pulled away, and a body dragged over gravel.
-        Voice(b, 0.1, 1.2, t => 640 + 150 * Math.Sin(t * 9), formantFrom: (850, 2300), formantTo: (600, 1500), roughness: 0.3f, seed: 81, vibrato: 5);
+        var drag = length - 0.6;
+        Voice(b, 0.1, Math.Min(1.2, length * 0.45), t => 640 + 150 * Math.Sin(t * 9), formantFrom: (850, 2300), formantTo: (600, 1500), roughness: 0.3f, seed: 81, vibrato: 5);
         var noise = new Noise(82);
         var lp = new LowPass();
         var wobble = new Noise(83);
         var level = 0f;
-        b.Add(0.6, 2.6, t =>
+        b.Add(0.6, drag, t =>
         {
             level += (wobble.NextUnit() - level) * 0.0008f;
-            var fade = (float)Math.Max(0, 1 - t / 2.6);
+            var fade = (float)Math.Max(0, 1 - t / drag);
             return lp.Process(noise.Next(), 700 + 500 * fade, Rate) * (0.4f + level) * fade * (0.6f + 0.4f * Oscillator.Sine(t * 1.7));
         }, 1.2f);
         return b.Echo(0.15, 0.35f, 5, wrap: false).Normalize(0.85f).FadeEdges(0.01);
     }
 
-    public static SampleBuffer Death()
+    public static SampleBuffer Death(double length)
     {
-        var b = new SampleBuffer(2.6, Rate);
+        var b = new SampleBuffer(length, Rate);
         var lp = new LowPass();
         var noise = new Noise(91);
         // A falling drone, a rush of noise, and the last heartbeats.
-        b.Add(0, 2.6, t => (Oscillator.Saw(t * (110 - 30 * t)) * 0.5f + Oscillator.Sine(t * (55 - 12 * t)))
-                           * Envelope.Adsr(t, 0.05, 0.4, 0.7, 1.2, 2.6) * 0.6f);
-        b.Add(0, 1.6, t => lp.Process(noise.Next(), 1800 - 900 * t, Rate) * Envelope.Adsr(t, 0.02, 0.3, 0.5, 0.9, 1.6), 0.7f);
-        foreach (var at in new[] { 0.5, 0.8, 1.5, 1.85 })
-            b.Add(at, 0.25, t => Oscillator.Sine(t * (60 - 40 * t)) * Envelope.Strike(t, 0.06, 0.005), at < 1 ? 0.9f : 0.6f);
+        b.Add(0, length, t => (Oscillator.Saw(t * (110 - 30 * t)) * 0.5f + Oscillator.Sine(t * (55 - 12 * t)))
+                              * Envelope.Adsr(t, 0.05, 0.3, 0.7, length * 0.45, length) * 0.6f);
+        var rush = length * 0.6;
+        b.Add(0, rush, t => lp.Process(noise.Next(), 1800 - 900 * t, Rate) * Envelope.Adsr(t, 0.02, 0.2, 0.5, rush * 0.55, rush), 0.7f);
+        foreach (var (at, gain) in new[] { (0.2, 0.9f), (0.45, 0.9f), (0.95, 0.6f), (1.2, 0.5f) })
+            if (at + 0.2 < length)
+                b.Add(at * length / 1.6, 0.25, t => Oscillator.Sine(t * (60 - 40 * t)) * Envelope.Strike(t, 0.06, 0.005), gain);
         return b.Echo(0.2, 0.3f, 4, wrap: false).Normalize(0.9f).FadeEdges(0.01);
     }
 
-    public static SampleBuffer PhoneRing()
+    public static SampleBuffer PhoneRing(double length)
     {
         // One ring and its pause, so that a loop rings on and on.
-        var b = new SampleBuffer(3.0, Rate);
-        b.Add(0, 1.4, t =>
+        var b = new SampleBuffer(length, Rate);
+        var ring = length * 0.6;
+        b.Add(0, ring, t =>
         {
             var on = Oscillator.Square(t * 22) > 0 ? 1f : 0.15f;
-            return (Oscillator.Sine(t * 440) + Oscillator.Sine(t * 480)) * 0.5f * on * Envelope.Adsr(t, 0.01, 0.05, 0.9, 0.05, 1.4);
+            return (Oscillator.Sine(t * 440) + Oscillator.Sine(t * 480)) * 0.5f * on * Envelope.Adsr(t, 0.01, 0.05, 0.9, 0.05, ring);
         });
         return b.Saturate(1.3f).Normalize(0.7f);
     }
 
-    public static SampleBuffer CarCrash()
+    public static SampleBuffer CarCrash(double length)
     {
-        var b = new SampleBuffer(2.8, Rate);
+        var b = new SampleBuffer(length, Rate);
         var noise = new Noise(101);
         var lp = new LowPass();
         b.Add(0, 1.2, t => lp.Process(noise.Next(), 2500 - 1800 * Math.Min(1, t), Rate) * Envelope.Strike(t, 0.35, 0.004), 1.2f);
@@ -145,7 +154,7 @@ internal static class SoundRecipes
         var grains = new Noise(104);
         for (var i = 0; i < 70; i++)
         {
-            var at = 0.08 + grains.NextUnit() * 1.3;
+            var at = 0.08 + grains.NextUnit() * Math.Min(1.3, length * 0.55);
             var f = 2500 + grains.NextUnit() * 4000;
             var g = 0.15f + grains.NextUnit() * 0.2f;
             b.Add(at, 0.08, t => Oscillator.Sine(t * f) * Envelope.Strike(t, 0.015), g);
@@ -153,45 +162,48 @@ internal static class SoundRecipes
         return b.Echo(0.11, 0.3f, 4, wrap: false).Saturate(1.4f).Normalize(0.95f).FadeEdges(0.01);
     }
 
-    public static SampleBuffer Footstep(uint seed, double pitch)
+    public static SampleBuffer Footstep(double length, uint seed = 111, double pitch = 1.0)
     {
-        var b = new SampleBuffer(0.26, Rate);
+        var b = new SampleBuffer(length, Rate);
         var noise = new Noise(seed);
         var lp = new LowPass();
         var bp = new BandPass();
-        b.Add(0, 0.26, t => Oscillator.Sine(t * 70 * pitch) * Envelope.Strike(t, 0.035, 0.003) * 0.9f
+        b.Add(0, length, t => Oscillator.Sine(t * 70 * pitch) * Envelope.Strike(t, 0.035, 0.003) * 0.9f
                             + lp.Process(noise.Next(), 1100 * pitch, Rate) * Envelope.Strike(t, 0.05, 0.004) * 0.8f
                             + bp.Process(noise.Next(), 3000 * pitch, 2, Rate) * Envelope.Strike(t - 0.03, 0.03) * 0.25f);
         return b.Normalize(0.6f).FadeEdges(0.002);
     }
 
-    /// <summary>Sixteen seconds of dark pad over a low drone, a bell now and then; it loops without a seam.</summary>
-    public static SampleBuffer MenuMusic()
+    /// <summary>Dark pads over a low drone, a bell now and then (written for 16 s); it loops without a seam.</summary>
+    public static SampleBuffer MenuMusic(double length)
     {
-        var b = new SampleBuffer(16, Rate);
+        var b = new SampleBuffer(length, Rate);
         double[][] chords = [[220, 261.63, 329.63], [174.61, 220, 261.63], [146.83, 174.61, 220], [164.81, 207.65, 246.94]];
+        var bar = length / chords.Length;
         for (var c = 0; c < chords.Length; c++)
             foreach (var f in chords[c])
-                Pad(b, c * 4.0, 5.0, f, 0.16f);
-        b.Add(0, 16, t => (Oscillator.Sine(t * 55) * 0.6f + Oscillator.Sine(t * 110.3) * 0.2f) * (0.8f + 0.2f * Oscillator.Sine(t / 8)), 0.5f);
+                Pad(b, c * bar, bar * 1.25, f, 0.16f);
+        // The drone's slow swell makes whole turns in the loop's length.
+        b.Add(0, length, t => (Oscillator.Sine(t * 55) * 0.6f + Oscillator.Sine(t * 110.25) * 0.2f) * (0.8f + 0.2f * Oscillator.Sine(t / length)), 0.5f);
         foreach (var (at, f) in new[] { (1.0, 659.26), (5.5, 587.33), (9.0, 523.25), (12.5, 493.88), (14.0, 440.0) })
-            b.Add(at, 3, t => Bell(t, f), 0.25f, wrap: true);
+            b.Add(at * length / 16, 3, t => Bell(t, f), 0.25f, wrap: true);
         return b.Echo(0.37, 0.35f, 5, wrap: true).Normalize(0.6f);
     }
 
-    /// <summary>Eight seconds of slow broken chords in C minor: the result screen's loop.</summary>
-    public static SampleBuffer ResultMusic()
+    /// <summary>Slow broken chords in C minor (written for 8 s): the result screen's loop.</summary>
+    public static SampleBuffer ResultMusic(double length)
     {
-        var b = new SampleBuffer(8, Rate);
+        var b = new SampleBuffer(length, Rate);
         double[][] chords = [[130.81, 155.56, 196.0, 261.63], [103.83, 130.81, 155.56, 207.65], [155.56, 196.0, 233.08, 311.13], [116.54, 146.83, 174.61, 233.08]];
+        var bar = length / chords.Length;
         for (var c = 0; c < chords.Length; c++)
         {
             for (var n = 0; n < 8; n++)
             {
                 var f = chords[c][n % 4] * (n >= 4 ? 2 : 1);
-                b.Add(c * 2.0 + n * 0.25, 1.2, t => Pluck(t, f), 0.3f, wrap: true);
+                b.Add(c * bar + n * bar / 8, 1.2, t => Pluck(t, f), 0.3f, wrap: true);
             }
-            Pad(b, c * 2.0, 2.6, chords[c][0] / 2, 0.2f);
+            Pad(b, c * bar, bar * 1.3, chords[c][0] / 2, 0.2f);
         }
         return b.Echo(0.3, 0.3f, 4, wrap: true).Normalize(0.6f);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Duskhollow.Desktop.Input;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
@@ -34,9 +33,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public bool HasTrueTypeFont => font.IsTrueType;
 
-    /// <summary>The on-screen joystick seen in the last frame, for the pointer to drag.</summary>
-    public JoystickWidget? Joystick { get; private set; }
-
     public int ItemsDrawn { get; private set; }
 
     public void Draw(GameRuntime runtime, int width, int height)
@@ -45,7 +41,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         ui.WindowSize = new Vector2(width, height);
         var mapping = ui.Mapping;
         var items = ui.BuildDrawList();
-        Joystick = null;
         // Mirrored UI (a negative scale) turns triangles round: draw both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -60,7 +55,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 case UIImage image:
                     DrawImage(image, item.Layout, mapping, color);
-                    if (image.GameObject.Tag == JoystickWidget.Tag) Joystick = JoystickWidget.From(image, item.Layout, mapping);
                     break;
                 case UIText text:
                     DrawText(text, item.Layout, mapping, color);
