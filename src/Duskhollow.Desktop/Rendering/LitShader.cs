@@ -129,7 +129,7 @@ internal sealed unsafe class LitShader : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref readonly var light = ref lights[set[i]];
-            positions[i] = new Vector4(light.Position, 1f / light.Range);
+            positions[i] = new Vector4(light.Position, 1f / (light.Range * light.Range));
             colors[i] = light.Color;
             spots[i] = new Vector4(light.Direction, light.CosHalfAngle);
         }

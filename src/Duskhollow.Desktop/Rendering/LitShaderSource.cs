@@ -41,7 +41,7 @@ internal static class LitShaderSource
         uniform float unlit;
         uniform vec3 ambient;
         uniform int lightCount;
-        // xyz position, w 1/range
+        // xyz position, w 1/range²
         uniform vec4 lightPosition[4];
         // rgb colour times intensity
         uniform vec3 lightColor[4];
@@ -52,7 +52,7 @@ internal static class LitShaderSource
         uniform vec3 torchPosition;
         uniform vec3 torchDirection;
         uniform vec3 torchColor;
-        // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range
+        // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range²
         uniform vec3 torchCone;
         uniform vec3 viewPosition;
         // x start, y 1/(end - start), z 1 when on
@@ -72,19 +72,18 @@ internal static class LitShaderSource
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPosition[i].xyz - fragPosition;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float fall = clamp(1.0 - dist * lightPosition[i].w, 0.0, 1.0);
-                    float cone = clamp((dot(-l, lightSpot[i].xyz) - lightSpot[i].w) * 8.0, 0.0, 1.0);
-                    light += lightColor[i] * (fall * fall * cone * max(dot(n, l), 0.0));
+                    float dd = dot(d, d);
+                    float inv = inversesqrt(dd);
+                    float fall = max(1.0 - dd * lightPosition[i].w, 0.0);
+                    float cone = clamp((-dot(d, lightSpot[i].xyz) * inv - lightSpot[i].w) * 8.0, 0.0, 1.0);
+                    light += lightColor[i] * (fall * fall * cone * max(dot(n, d), 0.0) * inv);
                 }
                 vec3 td = torchPosition - fragPosition;
-                float tdist = length(td);
-                vec3 tl = td / max(tdist, 0.0001);
-                float tcone = clamp((dot(-tl, torchDirection) - torchCone.x) * torchCone.y, 0.0, 1.0);
-                float tr = tdist * torchCone.z;
-                float tfall = clamp(1.0 - tr * tr, 0.0, 1.0);
-                light += torchColor * (tcone * tfall * max(dot(n, tl), 0.0));
+                float tdd = dot(td, td);
+                float tinv = inversesqrt(tdd);
+                float tcone = clamp((-dot(td, torchDirection) * tinv - torchCone.x) * torchCone.y, 0.0, 1.0);
+                float tfall = max(1.0 - tdd * torchCone.z, 0.0);
+                light += torchColor * (tcone * tfall * max(dot(n, td), 0.0) * tinv);
                 color = base.rgb * light;
             }
             color += emission;

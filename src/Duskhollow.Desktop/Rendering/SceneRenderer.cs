@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ITextureSource textures;
     private readonly List<TransparentDraw> transparent = new();
     private readonly Comparison<TransparentDraw> backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(StaticChunk Chunk, float Distance)> opaqueChunks = new();
+    private readonly Comparison<(StaticChunk Chunk, float Distance)> frontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     private LocalLight[] localLights = new LocalLight[16];
     private int localCount;
     private StaticGeometry statics;
@@ -89,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Nearest first: hidden pixels then fail the depth test before they are shaded.</summary>
     private void DrawStatics(in CameraView view)
     {
         var chunks = statics.Chunks;
@@ -96,14 +99,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             var chunk = chunks[i];
             if (chunk.TriangleCount == 0 || !view.Culling.Intersects(chunk.Min, chunk.Max)) continue;
-            var material = chunk.Material;
-            if (material.Color.A < 0.999f)
-            {
-                transparent.Add(new TransparentDraw(chunk, null, Vector3.Distance(view.Position, (chunk.Min + chunk.Max) * 0.5f)));
-                continue;
-            }
-            DrawChunk(chunk, view);
+            var distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, chunk.Min, chunk.Max));
+            if (chunk.Material.Color.A < 0.999f) transparent.Add(new TransparentDraw(chunk, null, distance));
+            else opaqueChunks.Add((chunk, distance));
         }
+        opaqueChunks.Sort(frontToBack);
+        foreach (var (chunk, _) in opaqueChunks) DrawChunk(chunk, view);
+        opaqueChunks.Clear();
     }
 
     private void DrawChunk(StaticChunk chunk, in CameraView view)
@@ -225,7 +227,7 @@ internal sealed class SceneRenderer : IDisposable
             frame.TorchPosition = GlSpace.Point(torch.Transform.Position);
             frame.TorchDirection = Vector3.Normalize(GlSpace.Point(torch.Transform.Forward));
             frame.TorchColor = ToVector(torch.Color) * torch.Intensity;
-            frame.TorchCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(torch.Range, 0.01f));
+            frame.TorchCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(torch.Range * torch.Range, 1e-4f));
         }
 
         localCount = 0;
