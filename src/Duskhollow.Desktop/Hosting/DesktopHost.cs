@@ -1,9 +1,6 @@
 using Duskhollow.Desktop.CommandLine;
-using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
-using Duskhollow.Engine.Storage;
-using Duskhollow.Game;
 
 namespace Duskhollow.Desktop.Hosting;
 
@@ -14,7 +11,7 @@ public static class DesktopHost
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? registerScenes = null)
     {
         registerScenes ??= SceneList.Register;
-        // A start scene that does not exist is a bad option: refused before anything is written.
+        // A start scene that does not exist is a bad option: refused before anything is written or opened.
         var probe = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
         registerScenes(probe.Scenes);
         var (index, problem) = StartScene.Resolve(options, probe.Scenes);
@@ -24,39 +21,31 @@ public static class DesktopHost
             return 2;
         }
 
-        var dataFolder = options.DataDir ?? DataFolder.UserDefault();
-        using var log = new DesktopLog(error, dataFolder);
-        var platform = new DesktopPlatform(log, openPages: !options.Headless);
-        var settings = SettingsStore.InDataFolder(log, dataFolder);
-        using var audio = AudioSetup.Create(options, log);
-        var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
-        runtime.App.Set(options.ToLaunchOptions());
-        // The game's app-wide services; its sounds are id-only clips the audio backend makes.
-        GameScenes.Configure(runtime);
-        registerScenes(runtime.Scenes);
-        runtime.Scenes.Load(index);
-
+        HostRun? run = null;
         int code;
         using (var stop = new StopSignal())
         {
             try
             {
-                code = options.Headless
-                    ? HeadlessLoop.Run(runtime, options, platform, stop)
-                    : WindowLoop.Run(runtime, options, platform, audio, log, stop);
+                if (options.Headless)
+                {
+                    run = HostRun.Create(options, error, registerScenes, index);
+                    code = HeadlessLoop.Run(run.Runtime, options, run.Platform, stop);
+                }
+                else code = WindowLoop.Run(options, () => HostRun.Create(options, error, registerScenes, index), stop, out run);
             }
             finally
             {
-                settings.SaveIfDirty();
+                run?.Dispose();
             }
         }
-        if (code != 0 || options.Autoplay == AutoplayMode.Off) return code;
-        if (runtime.App.Get<AutoplayResult>() is { } result)
+        if (run is null || code != 0 || options.Autoplay == AutoplayMode.Off) return code;
+        if (run.Runtime.App.Get<AutoplayResult>() is { } result)
         {
             output.WriteLine(result.Line);
             return result.Completed ? 0 : 1;
         }
-        log.Error("the autoplay run ended without a result");
+        error.WriteLine("error: the autoplay run ended without a result");
         return 1;
     }
 }

@@ -1,11 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Input;
 using Duskhollow.Desktop.Rendering;
-using Duskhollow.Desktop.Sound;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Desktop.Window;
-using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Raylib_cs;
 
@@ -14,35 +13,46 @@ namespace Duskhollow.Desktop.Hosting;
 /// <summary>The windowed run: input, one runtime frame, drawing, until the window closes or the game quits.</summary>
 internal static class WindowLoop
 {
-    public static int Run(GameRuntime runtime, CommandLineOptions options, DesktopPlatform platform, HostAudio audio, ILog log, StopSignal stop)
+    /// <param name="create">Makes the run; called on a worker thread while the window opens.</param>
+    /// <param name="run">The run made, for the caller to close.</param>
+    public static int Run(CommandLineOptions options, Func<HostRun> create, StopSignal stop, out HostRun? run)
     {
+        run = null;
         var clock = Stopwatch.StartNew();
-        // Opening the window is mostly waiting on the driver: meanwhile a worker builds the first
-        // scene, draws its pictures and rasterises the font. Nothing there touches the window.
+        // Opening the window is mostly waiting on the driver: meanwhile a worker sets the run up,
+        // builds the first scene, draws its pictures, merges its level geometry and rasterises the
+        // font. Nothing there touches the window.
         var pictures = new PreparedPictures();
+        var font = Task.Run(() => UiFont.Rasterize(FontFinder.Find()));
         var prepare = Task.Run(() =>
         {
-            var atlas = UiFont.Rasterize(FontFinder.Find());
-            runtime.Step(HeadlessLoop.FrameTime);
-            pictures.PrepareAll(runtime.Pictures);
-            return atlas;
+            var made = create();
+            made.Runtime.Step(HeadlessLoop.FrameTime);
+            var drawn = Task.Run(() => pictures.PrepareAll(made.Runtime.Pictures));
+            var view = PreparedView.Prepare(made.Runtime);
+            made.Runtime.UI.BuildDrawList();
+            drawn.GetAwaiter().GetResult();
+            return (Run: made, Atlas: font.GetAwaiter().GetResult(), View: view);
         });
         using var window = GameWindow.Open(options, out var problem);
-        var atlas = prepare.GetAwaiter().GetResult();
+        var prepared = prepare.GetAwaiter().GetResult();
+        run = prepared.Run;
+        var (runtime, platform, log) = (run.Runtime, run.Platform, run.Log);
         if (window is null)
         {
             log.Error(problem ?? "no window");
             return 1;
         }
-        using var frame = new FrameDrawer(options.RenderScale, atlas, pictures);
+        using var frame = new FrameDrawer(options.RenderScale, prepared.Atlas, pictures, prepared.View);
         var input = new DesktopInput();
-        Func<System.Numerics.Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
+        Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
         while (!window.ShouldClose && !platform.QuitRequested && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
             platform.Now = now;
+            // The first frame was stepped while the window opened.
             if (frames > 0)
             {
                 var dt = (float)(now - last);

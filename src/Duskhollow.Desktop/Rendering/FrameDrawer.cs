@@ -13,12 +13,12 @@ internal sealed class FrameDrawer : IDisposable
     private readonly ViewTarget target;
     private Scene? lastScene;
 
-    public FrameDrawer(float renderScale, FontAtlas? font, PreparedPictures prepared)
+    public FrameDrawer(float renderScale, FontAtlas? font, PreparedPictures prepared, PreparedView? view = null)
     {
         pictures = new PictureTextures(TextureUpload.White(), prepared);
         // Raylib's own shapes (the toast's box) then sample like everything else.
         Raylib.SetShapesTexture(pictures.White, new Rectangle(0, 0, 1, 1));
-        scene = new SceneRenderer(pictures);
+        scene = new SceneRenderer(pictures, view);
         ui = new UiRenderer(pictures, font);
         target = new ViewTarget(renderScale);
     }

@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A spot light this close to the camera is the torch.</summary>
     private const float TorchReach = 1.5f;
 
-    private readonly PrimitiveLibrary primitives = new();
+    private readonly PrimitiveLibrary primitives;
     private readonly SceneCollector collector = new();
     private readonly LitShader shader;
     private readonly ITextureSource textures;
@@ -31,11 +31,15 @@ internal sealed class SceneRenderer : IDisposable
     private bool warmPending;
     private RenderStats stats;
 
-    public SceneRenderer(ITextureSource textures)
+    /// <param name="prepared">The first scene's geometry, merged while the window opened.</param>
+    public SceneRenderer(ITextureSource textures, PreparedView? prepared = null)
     {
         this.textures = textures;
         shader = new LitShader();
-        statics = new StaticGeometry(primitives, GpuMesh.Upload);
+        primitives = prepared?.Primitives ?? new PrimitiveLibrary();
+        statics = prepared?.Statics ?? new StaticGeometry(primitives, DeferredMesh.Of);
+        scene = prepared?.Scene;
+        warmPending = prepared is not null;
     }
 
     public RenderStats Stats => stats;
@@ -50,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
         {
             statics.Dispose();
-            statics = new StaticGeometry(primitives, GpuMesh.Upload);
+            statics = new StaticGeometry(primitives, DeferredMesh.Of);
             scene = runtime.Scenes.ActiveScene;
             warmPending = true;
         }
@@ -284,6 +288,9 @@ internal sealed class SceneRenderer : IDisposable
             primitives.Gpu(PrimitiveMesh.Cube).Draw();
         }
         foreach (var kind in Enum.GetValues<PrimitiveMesh>()) primitives.Gpu(kind);
+        foreach (var chunk in statics.Chunks)
+            foreach (var part in chunk.Parts)
+                (part as DeferredMesh)?.Upload();
         Rlgl.EnableColorBlend();
         shader.End();
         Rlgl.DisableDepthTest();

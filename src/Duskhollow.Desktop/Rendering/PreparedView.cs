@@ -1,0 +1,21 @@
+using Duskhollow.Engine.Core;
+
+namespace Duskhollow.Desktop.Rendering;
+
+/// <summary>A scene's static geometry merged ahead of its first frame, off the window's thread.</summary>
+internal sealed class PreparedView(Scene scene, PrimitiveLibrary primitives, StaticGeometry statics)
+{
+    public Scene Scene { get; } = scene;
+    public PrimitiveLibrary Primitives { get; } = primitives;
+    public StaticGeometry Statics { get; } = statics;
+
+    public static PreparedView Prepare(GameRuntime runtime)
+    {
+        var primitives = new PrimitiveLibrary();
+        var statics = new StaticGeometry(primitives, DeferredMesh.Of);
+        statics.BeginFrame();
+        new SceneCollector().Collect(runtime, statics);
+        statics.EndFrame();
+        return new PreparedView(runtime.Scenes.ActiveScene, primitives, statics);
+    }
+}
