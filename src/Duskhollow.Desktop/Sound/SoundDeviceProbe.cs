@@ -11,6 +11,9 @@ public static class SoundDeviceProbe
     public static bool HasLinuxDevice(Func<string, string?> environment, string root = "/")
     {
         if (!string.IsNullOrEmpty(environment("PULSE_SERVER"))) return true;
+        // An ALSA set-up the user made by hand (a network sink, a null device) is theirs to use.
+        if (environment("ALSA_CONFIG_PATH") is { Length: > 0 } config && File.Exists(config)) return true;
+        if (environment("HOME") is { Length: > 0 } home && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
         var runtimeDir = environment("XDG_RUNTIME_DIR");
         if (!string.IsNullOrEmpty(runtimeDir)
             && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))

@@ -47,4 +47,15 @@ public sealed class SoundDeviceProbeTests : IDisposable
         Assert.True(SoundDeviceProbe.HasLinuxDevice(name => name == "XDG_RUNTIME_DIR" ? Path.Combine(root, "run/user/1000") : null, root));
         Assert.True(SoundDeviceProbe.HasLinuxDevice(name => name == "PULSE_SERVER" ? "tcp:host" : null, root));
     }
+
+    [Fact]
+    public void An_alsa_set_up_of_the_users_own_counts()
+    {
+        Write("home/me/.asoundrc", "pcm.!default { type null }");
+        Write("alsa.conf", "pcm.!default { type null }");
+
+        Assert.True(SoundDeviceProbe.HasLinuxDevice(name => name == "HOME" ? Path.Combine(root, "home/me") : null, root));
+        Assert.True(SoundDeviceProbe.HasLinuxDevice(name => name == "ALSA_CONFIG_PATH" ? Path.Combine(root, "alsa.conf") : null, root));
+        Assert.False(SoundDeviceProbe.HasLinuxDevice(name => name == "ALSA_CONFIG_PATH" ? Path.Combine(root, "missing.conf") : null, root));
+    }
 }
