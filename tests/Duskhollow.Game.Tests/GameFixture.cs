@@ -12,12 +12,13 @@ internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null)
+    public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null, LaunchOptions? launch = null, int randomSeed = 42)
     {
         Store = SettingsStore.InMemory();
         if (storedLevel is { } level) Store.SetInt(StoredKeys.Level, level);
         prepare?.Invoke(Store);
-        Runtime = new GameRuntime(new RuntimeOptions { Settings = Store, Log = Log, RandomSeed = 42 });
+        Runtime = new GameRuntime(new RuntimeOptions { Settings = Store, Log = Log, RandomSeed = randomSeed, Platform = Platform });
+        if (launch is not null) Runtime.App.Set(launch);
         GameScenes.Configure(Runtime);
         GameScenes.Register(Runtime.Scenes);
         Runtime.Scenes.Load(Scenes.MainGame.MainGameScene.SceneName);
@@ -27,6 +28,7 @@ internal sealed class GameFixture
     }
 
     public MemoryLog Log { get; } = new();
+    public HeadlessPlatform Platform { get; } = new();
     public SettingsStore Store { get; }
     public GameRuntime Runtime { get; }
 
