@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
@@ -125,7 +124,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
         if (Time.UnscaledTime - startedAt > giveUpSeconds)
         {
-            Log.Warn($"autoplay: giving up after {giveUpSeconds:F0} s: {Describe()}");
+            Log.Warn(FormattableString.Invariant($"autoplay: giving up after {giveUpSeconds:F0} s: {Describe()}"));
             Finish(next, completed: false);
             return;
         }
@@ -153,8 +152,8 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         var at = player?.Transform.Position ?? default;
         var distance = watch?.DistanceTo(at) ?? float.PositiveInfinity;
-        var toward = legs?.NextCorner is { } corner ? Say($" toward ({corner.X:F1}, {corner.Z:F1})") : "";
-        return Say($"{State} ({Detail}); player at ({at.X:F1}, {at.Z:F1}){toward}; neighbour {watch?.Mode ?? "unknown"} {distance:F1} away; hid {Hides} times; {PlaySeconds:F1} s played");
+        var toward = legs?.NextCorner is { } corner ? FormattableString.Invariant($" toward ({corner.X:F1}, {corner.Z:F1})") : "";
+        return FormattableString.Invariant($"{State} ({Detail}); player at ({at.X:F1}, {at.Z:F1}){toward}; neighbour {watch?.Mode ?? "unknown"} {distance:F1} away; hid {Hides} times; {PlaySeconds:F1} s played");
     }
 
     // One frame of play --------------------------------------------------------------------------
@@ -193,8 +192,8 @@ public sealed class AutoPlayer : Component, IUpdatable
             Set(AutoPlayerState.Waiting, "for her to pass before " + destination.GameObject.Name);
             return;
         }
-        Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
-        legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime);
+        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+        else Set(AutoPlayerState.Waiting, (RouteWalker.Reached(at, place) ? "in " : "no way on to ") + destination.GameObject.Name);
     }
 
     // The level's start and end ------------------------------------------------------------------
@@ -315,7 +314,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (!comeOut || LevelView.HideButton(spot) is not { } button || !Runtime.UI.Press(button)) return;
         hiddenIn = null;
         legs.Forget();
-        Set(AutoPlayerState.Waiting, Say($"out of {SpotName(spot)}: she is {watch.Mode} {d:F1} away"));
+        Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.Mode} {d:F1} away"));
     }
 
     /// <summary>Whether the player, back where he stood outside the spot, can go on unseen.</summary>
@@ -351,6 +350,4 @@ public sealed class AutoPlayer : Component, IUpdatable
         Detail = detail;
         Log.Info($"autoplay: {state}: {detail}");
     }
-
-    private static string Say(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,7 @@ namespace Duskhollow.Game.AutoPlay;
 /// What a player of the current level can see: the destination marked on the map, the
 /// context buttons on the screen, and the hiding spots of the level.
 /// </summary>
-public sealed class LevelView
+internal sealed class LevelView
 {
     private readonly ScriptManager manager;
     private readonly GameObject? contextButtonParent;

@@ -9,7 +9,7 @@ namespace Duskhollow.Game.AutoPlay;
 /// What the player knows of the neighbour: the red dot on the map (where she is, which way
 /// she goes), whether she can be seen from the player's eyes, and whether she is running.
 /// </summary>
-public sealed class NeighbourWatch
+internal sealed class NeighbourWatch
 {
     /// <summary>How far back her track is kept to tell her way and speed.</summary>
     public const float TrackSeconds = 0.5f;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Game.Kits.FirstPerson;
@@ -9,7 +8,7 @@ namespace Duskhollow.Game.AutoPlay;
 /// Follows a route on the walking map with the look and move inputs: plans again every half
 /// second (she moves, doors swing), and steps aside when the body stops making headway.
 /// </summary>
-public sealed class RouteWalker
+internal sealed class RouteWalker
 {
     /// <summary>Routes are planned again this often while walking (game seconds).</summary>
     public const float ReplanSeconds = 0.5f;
@@ -98,6 +97,6 @@ public sealed class RouteWalker
         progressFrom = at;
         progressSince = time;
         hasRoute = false;
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: stuck at ({at.X:F1}, {at.Z:F1}); stepping aside"));
+        log.Info(FormattableString.Invariant($"autoplay: stuck at ({at.X:F1}, {at.Z:F1}); stepping aside"));
     }
 }

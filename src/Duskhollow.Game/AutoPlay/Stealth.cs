@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Game.Interaction;
@@ -9,7 +8,7 @@ namespace Duskhollow.Game.AutoPlay;
 /// The built-in player's judgement of the neighbour: when she is coming for him, whether a way
 /// or a place keeps out of her notice, and which hiding spot he can reach before she can.
 /// </summary>
-public sealed class Stealth
+internal sealed class Stealth
 {
     /// <summary>Room kept beyond her notice range on the way.</summary>
     public const float SneakMargin = 1.5f;
@@ -50,8 +49,8 @@ public sealed class Stealth
     {
         if (!watch.Present) return null;
         var d = watch.DistanceTo(at);
-        if (watch.Chasing) return Say($"she is chasing, {d:F1} away");
-        if (d < watch.CatchRange + TooCloseMargin && Coming(at)) return Say($"she is {d:F1} away and coming");
+        if (watch.Chasing) return FormattableString.Invariant($"she is chasing, {d:F1} away");
+        if (d < watch.CatchRange + TooCloseMargin && Coming(at)) return FormattableString.Invariant($"she is {d:F1} away and coming");
         return null;
     }
 
@@ -62,8 +61,8 @@ public sealed class Stealth
     public string? TooNearToWait(Vector3 at)
     {
         var d = watch.DistanceTo(at);
-        if (d <= watch.NoticeRange + SneakMargin) return Say($"she is {d:F1} away");
-        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return Say($"she is closing in, {d:F1} away");
+        if (d <= watch.NoticeRange + SneakMargin) return FormattableString.Invariant($"she is {d:F1} away");
+        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return FormattableString.Invariant($"she is closing in, {d:F1} away");
         return null;
     }
 
@@ -120,6 +119,4 @@ public sealed class Stealth
         }
         return nearestSafe ?? (anyway ? safest : null);
     }
-
-    private static string Say(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
