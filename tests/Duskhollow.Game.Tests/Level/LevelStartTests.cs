@@ -87,11 +87,13 @@ public class LevelStartTests
             secondStart.Transform.Position = group.Transform.Find("StartPoint")!.Position + new Vector3(1, 0, 0);
         });
 
-        f.StartPlay();
+        f.WaitForOk();
+        Assert.False(direct!.Enabled);
+        Assert.True(f.Press(GameFixture.OkPath));
 
-        Assert.True(direct!.Enabled);
+        Assert.True(direct.Enabled);
         Assert.False(deeper!.Enabled);
-        Assert.True(Vector2.Distance(Flat(secondStart!.Transform.Position), Flat(f.ObjectAnywhere("Player").Transform.Position)) < 0.05f);
+        Assert.Equal(secondStart!.Transform.Position, f.ObjectAnywhere("Player").Transform.Position);
     }
 
     [Theory]
