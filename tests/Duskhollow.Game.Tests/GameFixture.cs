@@ -27,6 +27,8 @@ internal sealed class GameFixture
         beforeLoad?.Invoke(Runtime);
         Runtime.Scenes.Load(Scenes.MainGame.MainGameScene.SceneName);
         Runtime.Step(Frame);
+        if (Runtime.Scenes.ActiveSceneName != Scenes.MainGame.MainGameScene.SceneName)
+            throw new InvalidOperationException("the game scene did not load:\n" + string.Join("\n", Log.Lines));
     }
 
     public MemoryLog Log { get; } = new();

@@ -83,7 +83,7 @@ public sealed class ScriptManager : Component
     /// </summary>
     private int ReadStoredLevel()
     {
-        var stored = Runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        var stored = LevelChoice.Read(Runtime);
         if (IsLevelNumber(stored)) return stored;
         Log.Warn($"stored level {stored} is not between 1 and {LevelCount}; playing level 1");
         return 1;
@@ -216,7 +216,7 @@ public sealed class ScriptManager : Component
 
     public void Updatelevel()
     {
-        var n = Runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        var n = LevelChoice.Read(Runtime);
         // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
         if (!IsLevelNumber(n)) n = 1;
         Runtime.Settings.SetInt(StoredKeys.LevelLock(n + 1), 1);

@@ -31,7 +31,7 @@ public sealed class SetHints : Component
     {
         if (hintPopup is null) return;
         if (hints.Length == 0) AssignHints();
-        var n = Runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        var n = LevelChoice.Read(Runtime);
         // A hand-edited stored level outside 1-10 shows the first level's hint.
         if (n < 1 || n > hints.Length) n = 1;
         if (hintPopup.GetComponentInChildren<UIText>(includeInactive: true) is { } text) text.Text = hints[n - 1];

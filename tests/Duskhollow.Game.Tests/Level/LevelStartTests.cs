@@ -101,26 +101,21 @@ public class LevelStartTests
     [InlineData(10, true)]
     public void The_cupboard_door_swings_on_level_ten_only(int level, bool swings)
     {
-        RotationTween? swing = null;
-        var f = new GameFixture(storedLevel: level, beforeLoad: runtime => runtime.Scenes.SceneLoaded += scene =>
-        {
-            var door = scene.CreateObject("CupboardDoor");
-            swing = door.AddComponent(new RotationTween { To = new Vector3(0, 100, 0), Duration = 0.5f });
-            swing.Enabled = false;
-            scene.AllObjects().First(o => o.Name == "GameManager").GetComponent<ScriptManager>()!.cupBDoor = door;
-        });
+        var f = new GameFixture(storedLevel: level);
+        var door = f.Manager.cupBDoor!;
+        var swing = door.GetComponent<RotationTween>()!;
 
-        Assert.Equal(swings, swing!.Enabled);
+        Assert.Equal(swings, swing.Enabled);
         f.StartPlay();
-        f.Seconds(1);
-        Assert.Equal(swings ? 100f : 0f, swing.Transform.LocalEulerAngles.Y, 0.01f);
+        f.Seconds(3);
+        Rotations.AssertSame(Euler.ToQuaternion(swings ? swing.To : Vector3.Zero), door.Transform.LocalRotation);
     }
 
     [Fact]
-    public void Without_a_cupboard_door_level_ten_starts_cleanly()
+    public void Level_ten_without_a_cupboard_door_starts_cleanly()
     {
-        var f = new GameFixture(storedLevel: 10);
-        Assert.Null(f.Manager.cupBDoor);
+        var f = new GameFixture(storedLevel: 10, beforeLoad: runtime => runtime.Scenes.SceneLoaded += scene =>
+            scene.AllObjects().First(o => o.Name == "GameManager").GetComponent<ScriptManager>()!.cupBDoor = null);
         f.StartPlay();
         Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }

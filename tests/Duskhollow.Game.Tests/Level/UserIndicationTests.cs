@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Level;
 
@@ -19,7 +20,7 @@ public class UserIndicationTests
             F.StartPlay();
             Button = F.ObjectAnywhere("BtnWeaponChange");
             // The scene's weapon button has no pulse yet; give it one the way the scene would.
-            Pulse = Button.AddComponent(new UIScaleTween { From = Vector3.One, To = new Vector3(1.15f), Duration = 0.4f, Loop = TweenLoop.PingPong, RewindOnDisable = true });
+            Pulse = Button.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.15f), Duration = 0.4f, Loop = TweenLoop.PingPong, RewindOnDisable = true });
             Pulse.Enabled = false;
             Message = F.ObjectAnywhere("Description");
             Trigger = F.Runtime.CreateObject("InfoTrigger");
@@ -31,7 +32,7 @@ public class UserIndicationTests
 
         public GameFixture F { get; }
         public GameObject Button { get; }
-        public UIScaleTween Pulse { get; }
+        public ScaleTween Pulse { get; }
         public GameObject Message { get; }
         public GameObject Trigger { get; }
         public UserIndication Indication { get; }

@@ -13,18 +13,28 @@ public static class LevelCatalogue
         _ => LevelTheme.Village(),
     };
 
-    public static BuiltLevel Build(Scene scene, int level)
+    /// <summary>The level's own wiring, for the levels whose story is built.</summary>
+    public static ILevelStory? StoryOf(int level) => level switch
+    {
+        2 => new Level02Story(),
+        10 => new Level10Story(),
+        _ => null,
+    };
+
+    public static BuiltLevel Build(LevelContext context, int level)
     {
         var plan = LevelMaps.Load(level);
-        var builder = new LevelBuilder(scene, level, plan, ThemeOf(level));
+        var builder = new LevelBuilder(context.Scene, level, plan, ThemeOf(level));
         builder.PlaceStartPoints(playerYaw: 90f, neighbourYaw: 270f);
         var waypoints = builder.PlaceWaypoints();
+        var story = StoryOf(level);
+        story?.Wire(builder, context);
         builder.BuildShell();
         builder.Group.AddComponent(new LevelLayout { Plan = plan, Grid = LevelLayout.BuildGrid(plan), Number = level });
-        return new BuiltLevel(builder.Group, waypoints);
+        return new BuiltLevel(builder.Group, waypoints, story);
     }
 }
 
-/// <summary>A level group and its neighbour's patrol.</summary>
-public sealed record BuiltLevel(GameObject Group, Transform? Waypoints);
+/// <summary>A level group, its neighbour's patrol and its story wiring.</summary>
+public sealed record BuiltLevel(GameObject Group, Transform? Waypoints, ILevelStory? Story);
 

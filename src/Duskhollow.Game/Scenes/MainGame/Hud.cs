@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Kits.FirstPerson;
@@ -37,8 +38,28 @@ public sealed class Hud
     public required GameObject MessagePanel { get; init; }
     public required UIButton ActionButton { get; init; }
     public required UIButton InteractButton { get; init; }
-    public required UIButton HideButton { get; init; }
     public required UIButton WeaponChangeButton { get; init; }
+    public required GameObject StoryImage { get; init; }
+    public required GameObject StoryPicture { get; init; }
+    public required UIButton StoryImageOk { get; init; }
+    public required GameObject StoryDescription { get; init; }
+
+    private static readonly Vector2 ContextButtonPlace = new(-40, -60);
+    private static readonly Vector2 ContextButtonSize = new(180, 90);
+
+    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it.</summary>
+    public UIButton NewHideButton(string name) => ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+
+    /// <summary>A context button in the action button's place (E presses it).</summary>
+    public UIButton NewContextButton(string name, string label) => ContextButton(GameUI, name, label, new Vector2(-40, -200));
+
+    private static UIButton ContextButton(GameObject parent, string name, string label, Vector2 place)
+    {
+        var button = Button(parent, name, label, Anchors.BottomRight, place, ContextButtonSize);
+        button.GameObject.AddComponent(new UIKeyShortcut { Key = Key.E });
+        button.GameObject.SetActive(false);
+        return button;
+    }
 
     private static readonly Vector2 ResultButtonSize = new(260, 64);
 
@@ -53,12 +74,9 @@ public sealed class Hud
         gameUI.SetActive(false);
         var pause = Button(gameUI, "BtnPause", "II", Anchors.TopRight, new Vector2(-24, 24), new Vector2(72, 72), fontSize: 30);
         var hint = Button(gameUI, "BtnHint", "?", Anchors.TopRight, new Vector2(-108, 24), new Vector2(72, 72), fontSize: 34);
-        var action = Button(gameUI, "BtnAction", "ACTION", Anchors.BottomRight, new Vector2(-40, -200), new Vector2(180, 90));
-        action.GameObject.SetActive(false);
-        var interact = Button(gameUI, "BtnInteract", "OPEN", Anchors.BottomRight, new Vector2(-40, -200), new Vector2(180, 90));
-        interact.GameObject.SetActive(false);
-        var hide = Button(gameUI, "BtnHide", "HIDE", Anchors.BottomRight, new Vector2(-40, -60), new Vector2(180, 90));
-        hide.GameObject.SetActive(false);
+        pause.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
+        var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
         var weapon = Button(gameUI, "BtnWeaponChange", "TORCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
         weapon.GameObject.SetActive(false);
 
@@ -87,10 +105,23 @@ public sealed class Hud
         var objectiveText = Text(card, "ObjectiveText", "", 32, Anchors.Center, new Vector2(0, -5), new Vector2(760, 150));
         var ok = Button(card, "BtnOk", "OK", Anchors.Bottom, new Vector2(0, -24), new Vector2(200, 64));
         ok.Interactable = false;
+        ok.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Enter });
+
+        var story = Panel(gamePanel, "StoryImage", new Color(0, 0, 0, 0.9f), active: false);
+        var content = Element(story, "Content");
+        content.Rect().Stretch();
+        var picture = Box(content, "Picture", Anchors.Center, new Vector2(0, -40), new Vector2(800, 500), Color.White);
+        var storyOk = Button(story, "BtnOk", "OK", Anchors.Bottom, new Vector2(0, -36), new Vector2(200, 64));
+        storyOk.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Enter, AlternateKey = Key.E });
+
+        var description = Box(gamePanel, "StoryDescription", Anchors.Bottom, new Vector2(0, -40), new Vector2(980, 150), PanelColor);
+        FillText(description, "Text", "", 28, 18);
+        description.SetActive(false);
 
         var pausePanel = Panel(gamePanel, "PausePanel", new Color(0, 0, 0, 0.8f), active: false);
         Text(pausePanel, "Title", "PAUSED", 54, Anchors.Top, new Vector2(0, 90), new Vector2(600, 80));
         var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -90), ResultButtonSize);
+        resume.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
         var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
         var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
         Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
@@ -124,7 +155,8 @@ public sealed class Hud
             MenuButtons = new[] { menuFromPause, completeMenu, failedMenu }, NextLevelButton = next, SensitivitySlider = slider,
             LevelComplete = complete, LevelFailed = failed, Loading = loading, LoadingBar = bar, Blood = blood,
             FadeTemplate = fade, HintPopup = hintPopup, HintButton = hint, MessagePanel = message, ActionButton = action,
-            InteractButton = interact, HideButton = hide, WeaponChangeButton = weapon,
+            InteractButton = interact, WeaponChangeButton = weapon,
+            StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
         };
     }
 

@@ -17,6 +17,7 @@ public sealed class MainGameScene : ISceneBuilder
     {
         var runtime = scene.Runtime;
         Pictures.Register(runtime.Pictures);
+        StoryPictures.Register(runtime.Pictures);
         var sounds = runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent();
 
         var gameManager = scene.CreateObject("GameManager");
@@ -36,13 +37,16 @@ public sealed class MainGameScene : ISceneBuilder
         var rig = PlayerRig.Build(scene, gameManager, hud.Joystick.GetComponent<Kits.FirstPerson.OnScreenJoystick>());
         yield return 0.2f;
 
+        WireStoryPanels(hud, gameManager, sounds);
+        var context = new LevelContext(scene, gameManager, hud, rig, sounds);
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
         {
-            var level = LevelCatalogue.Build(scene, n);
+            var level = LevelCatalogue.Build(context, n);
             levels[n - 1] = level.Group;
             waypoints[n - 1] = level.Waypoints;
+            if (level.Story is Level10Story school) manager.cupBDoor = school.CupboardDoor;
             yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
@@ -98,5 +102,27 @@ public sealed class MainGameScene : ISceneBuilder
 
         scene.Render.Fog = true;
         yield return 1f;
+    }
+
+    /// <summary>The action button acts for the destination the player stands in; the story panels hang off it.</summary>
+    private static void WireStoryPanels(Hud hud, GameObject gameManager, SoundCatalogue sounds)
+    {
+        var description = hud.StoryDescription;
+        description.AddComponent<AudioSource>();
+        description.AddComponent(new AnimateText { letterType = sounds.Get(SoundIds.TypingLetter) });
+        var panels = new Interaction.UserButtonInteraction
+        {
+            imageObject = hud.StoryPicture,
+            GM = gameManager,
+            map = hud.Map,
+            scrollView = hud.StoryImage,
+            Description = description,
+        };
+        var action = hud.ActionButton.GameObject.AddComponent(panels);
+        hud.ActionButton.OnClick.Bind(action, nameof(Interaction.UserButtonInteraction.Action));
+        hud.StoryImageOk.OnClick.Bind(action, nameof(Interaction.UserButtonInteraction.OkPressed));
+        // Told from an object that stays active while the panel comes and goes.
+        var teller = hud.Canvas.CreateChild("StoryTeller");
+        teller.AddComponent(new Interaction.UserButtonInteraction { GM = gameManager, Description = description });
     }
 }

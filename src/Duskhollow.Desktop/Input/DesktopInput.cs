@@ -1,0 +1,114 @@
+using System.Numerics;
+using Duskhollow.Engine.Platform;
+using Raylib_cs;
+
+namespace Duskhollow.Desktop.Input;
+
+/// <summary>
+/// Turns keyboard, mouse and gamepad into the runtime's host input once a frame, and keeps the
+/// pointer captured while the game asks for it (<see cref="HostInput.PointerCaptured"/>) and the
+/// window has focus.
+/// </summary>
+internal sealed class DesktopInput
+{
+    /// <summary>Look speed of a stick pushed all the way, in mouse units a second.</summary>
+    public const float StickLookSpeed = 900f;
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private bool captured;
+
+    /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
+    public bool FullscreenToggle { get; private set; }
+
+    /// <summary>The on-screen joystick's deflection, set by the UI each frame.</summary>
+    public Vector2 Joystick { get; set; }
+
+    public bool Captured => captured;
+
+    public void Read(HostInput next, float frameTime)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        FullscreenToggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enterPressed);
+
+        var pad = FirstGamepad();
+        Span<bool> held = stackalloc bool[KeyCount];
+        Span<bool> tapped = stackalloc bool[held.Length];
+        foreach (var (key, primary, secondary) in KeyMap.Keyboard)
+        {
+            // Alt+Enter is the fullscreen toggle, not an OK.
+            if (key == Key.Enter && alt) continue;
+            held[(int)key] |= Down(primary) || Down(secondary);
+            tapped[(int)key] |= Pressed(primary) || Pressed(secondary);
+        }
+        if (pad >= 0)
+            foreach (var (key, button) in KeyMap.Gamepad)
+            {
+                held[(int)key] |= Raylib.IsGamepadButtonDown(pad, button);
+                tapped[(int)key] |= Raylib.IsGamepadButtonPressed(pad, button);
+            }
+        for (var i = 1; i < held.Length; i++)
+        {
+            var key = (Key)i;
+            // Pressed and released between two frames: still one press.
+            if (tapped[i] && !held[i]) next.SetKey(key, true);
+            next.SetKey(key, held[i]);
+        }
+
+        var keys = MoveAxes.Keys(
+            held[(int)Key.A] || held[(int)Key.Left], held[(int)Key.D] || held[(int)Key.Right],
+            held[(int)Key.S] || held[(int)Key.Down], held[(int)Key.W] || held[(int)Key.Up]);
+        var stick = pad >= 0
+            ? MoveAxes.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        var move = MoveAxes.Combine(keys, stick, Joystick);
+        next.SetAxis(Axis.MoveX, move.X);
+        next.SetAxis(Axis.MoveY, move.Y);
+
+        UpdateCapture(next.PointerCaptured);
+        if (captured)
+        {
+            var delta = Raylib.GetMouseDelta();
+            next.AddLook(delta.X, -delta.Y);
+        }
+        if (pad >= 0)
+        {
+            var look = MoveAxes.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            next.AddLook(look.X * StickLookSpeed * frameTime, look.Y * StickLookSpeed * frameTime);
+        }
+
+        next.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        next.PointerPosition = Raylib.GetMousePosition();
+        // While captured the pointer is the look, not clicks on the UI.
+        SetPointer(next, PointerButton.Left, MouseButton.Left);
+        SetPointer(next, PointerButton.Right, MouseButton.Right);
+        SetPointer(next, PointerButton.Middle, MouseButton.Middle);
+    }
+
+    private void SetPointer(HostInput next, PointerButton button, MouseButton mouse)
+    {
+        var down = !captured && Raylib.IsMouseButtonDown(mouse);
+        if (!captured && Raylib.IsMouseButtonPressed(mouse) && !down) next.SetPointer(button, true);
+        next.SetPointer(button, down);
+    }
+
+    private void UpdateCapture(bool wanted)
+    {
+        var want = wanted && Raylib.IsWindowFocused();
+        if (want == captured) return;
+        captured = want;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    private static bool Down(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyDown(key);
+    private static bool Pressed(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyPressed(key);
+
+    private static int FirstGamepad()
+    {
+        for (var i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,95 @@
+namespace Duskhollow.Desktop.Rendering;
+
+/// <summary>
+/// The one shader for the 3D view: up to four local lights (point or spot) picked on the CPU,
+/// the torch, one directional light, ambient, emission and linear distance fog. Diffuse only:
+/// a specular power in the torch alone costs milliseconds on a software renderer.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxLocalLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        // xyz position, w 1/range
+        uniform vec4 lightPosition[4];
+        // rgb colour times intensity
+        uniform vec3 lightColor[4];
+        // xyz direction, w cosine of the half cone (-2 for a point light)
+        uniform vec4 lightSpot[4];
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 torchPosition;
+        uniform vec3 torchDirection;
+        uniform vec3 torchColor;
+        // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range
+        uniform vec3 torchCone;
+        uniform vec3 viewPosition;
+        // x start, y 1/(end - start), z 1 when on
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPosition[i].xyz - fragPosition;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 0.0001);
+                    float fall = clamp(1.0 - dist * lightPosition[i].w, 0.0, 1.0);
+                    float cone = clamp((dot(-l, lightSpot[i].xyz) - lightSpot[i].w) * 8.0, 0.0, 1.0);
+                    light += lightColor[i] * (fall * fall * cone * max(dot(n, l), 0.0));
+                }
+                vec3 td = torchPosition - fragPosition;
+                float tdist = length(td);
+                vec3 tl = td / max(tdist, 0.0001);
+                float tcone = clamp((dot(-tl, torchDirection) - torchCone.x) * torchCone.y, 0.0, 1.0);
+                float tr = tdist * torchCone.z;
+                float tfall = clamp(1.0 - tr * tr, 0.0, 1.0);
+                light += torchColor * (tcone * tfall * max(dot(n, tl), 0.0));
+                color = base.rgb * light;
+            }
+            color += emission;
+            float fog = clamp((length(fragPosition - viewPosition) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Duskhollow.Engine.Rendering.Color;
+using Material = Duskhollow.Engine.Rendering.Material;
+
+namespace Duskhollow.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active camera's view: the merged static chunks in view, then each moving
+/// renderer, then see-through surfaces back to front, all with the one lit shader.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>A spot light this close to the camera is the torch.</summary>
+    private const float TorchReach = 1.5f;
+
+    private readonly PrimitiveLibrary primitives = new();
+    private readonly SceneCollector collector = new();
+    private readonly LitShader shader;
+    private readonly ITextureSource textures;
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly Comparison<TransparentDraw> backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    private LocalLight[] localLights = new LocalLight[16];
+    private int localCount;
+    private StaticGeometry statics;
+    private Scene? scene;
+    private bool warmPending;
+    private RenderStats stats;
+
+    public SceneRenderer(ITextureSource textures)
+    {
+        this.textures = textures;
+        shader = new LitShader();
+        statics = new StaticGeometry(primitives);
+    }
+
+    public RenderStats Stats => stats;
+
+    /// <summary>The camera drawn in the last frame, if any.</summary>
+    public Camera? Camera => collector.Camera;
+
+    /// <summary>Draws into the current target of the given size; with no camera only clears it.</summary>
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        stats = default;
+        if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
+        {
+            statics.Dispose();
+            statics = new StaticGeometry(primitives);
+            scene = runtime.Scenes.ActiveScene;
+            warmPending = true;
+        }
+        statics.BeginFrame();
+        collector.Collect(runtime, statics);
+        statics.EndFrame();
+        stats.ChunksTotal = statics.Chunks.Count;
+
+        var camera = collector.Camera;
+        if (warmPending)
+        {
+            warmPending = false;
+            WarmUp(runtime, camera);
+        }
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        var settings = runtime.Scenes.ActiveScene.Render;
+        var view = CameraView.From(camera, width / (float)height, CullDistance(camera, settings));
+        var frame = FrameLightingFor(settings, view);
+        stats.LightsInView = localCount;
+
+        Raylib.ClearBackground(ToRaylib(camera.Background));
+        shader.Begin();
+        shader.SetFrame(frame);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        DrawStatics(view);
+        DrawDynamics(view);
+        DrawTransparent(view);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        shader.End();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawStatics(in CameraView view)
+    {
+        var chunks = statics.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.TriangleCount == 0 || !view.Culling.Intersects(chunk.Min, chunk.Max)) continue;
+            var material = chunk.Material;
+            if (material.Color.A < 0.999f)
+            {
+                transparent.Add(new TransparentDraw(chunk, null, Vector3.Distance(view.Position, (chunk.Min + chunk.Max) * 0.5f)));
+                continue;
+            }
+            DrawChunk(chunk, view);
+        }
+    }
+
+    private void DrawChunk(StaticChunk chunk, in CameraView view)
+    {
+        chunk.Lights = LightPicker.Pick(localLights, localCount, chunk.Min, chunk.Max);
+        shader.SetWorldSpace(view.ViewProjection);
+        shader.SetLights(chunk.Lights, localLights);
+        SetSurface(chunk.Material);
+        var parts = chunk.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            parts[p].Draw();
+            stats.DrawCalls++;
+            stats.Triangles += parts[p].TriangleCount;
+        }
+        stats.ChunksDrawn++;
+    }
+
+    private void DrawDynamics(in CameraView view)
+    {
+        var renderers = collector.Dynamic;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var model = GlSpace.Matrix(renderer.Transform.LocalToWorld);
+            var center = model.Translation;
+            var radius = PrimitiveLibrary.Radius(renderer.Mesh) * MaxScale(model);
+            if (!view.Culling.Intersects(center, radius)) continue;
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                transparent.Add(new TransparentDraw(null, renderer, Vector3.Distance(view.Position, center)));
+                continue;
+            }
+            DrawObject(renderer, model, center, radius, view);
+        }
+    }
+
+    private void DrawObject(MeshRenderer renderer, in Matrix4x4 model, Vector3 center, float radius, in CameraView view)
+    {
+        var lights = LightPicker.Pick(localLights, localCount, center - new Vector3(radius), center + new Vector3(radius));
+        shader.SetModel(model, view.ViewProjection);
+        shader.SetLights(lights, localLights);
+        SetSurface(renderer.Material);
+        var mesh = primitives.Gpu(renderer.Mesh);
+        // Quads are pictures and signs: seen from both sides.
+        var twoSided = renderer.Mesh == PrimitiveMesh.Quad;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        mesh.Draw();
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        stats.DrawCalls++;
+        stats.Triangles += mesh.TriangleCount;
+        stats.ObjectsDrawn++;
+    }
+
+    private void DrawTransparent(in CameraView view)
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(backToFront);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (var draw in transparent)
+        {
+            if (draw.Chunk is { } chunk) DrawChunk(chunk, view);
+            else if (draw.Renderer is { } renderer)
+            {
+                var model = GlSpace.Matrix(renderer.Transform.LocalToWorld);
+                DrawObject(renderer, model, model.Translation, PrimitiveLibrary.Radius(renderer.Mesh) * MaxScale(model), view);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private void SetSurface(Material material)
+    {
+        var c = material.Color;
+        var e = material.Emission;
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling, textures.TextureFor(material));
+    }
+
+    /// <summary>Fills the local lights and works out the torch, the sun and the fog for this frame.</summary>
+    private FrameLighting FrameLightingFor(RenderSettings settings, in CameraView view)
+    {
+        var frame = new FrameLighting
+        {
+            Ambient = ToVector(settings.Ambient),
+            SunDirection = -Vector3.UnitY,
+            TorchDirection = view.Forward,
+            TorchCone = new Vector3(2f, 1f, 1f),
+            ViewPosition = view.Position,
+            FogColor = ToVector(settings.FogColor),
+            FogParams = settings.Fog && settings.FogEnd > settings.FogStart
+                ? new Vector3(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart), 1f)
+                : Vector3.Zero,
+        };
+
+        Light? torch = null;
+        var torchDistance = TorchReach;
+        Light? sun = null;
+        foreach (var light in collector.Lights)
+        {
+            if (light.Type == LightType.Spot)
+            {
+                var d = Vector3.Distance(GlSpace.Point(light.Transform.Position), view.Position);
+                if (d < torchDistance) { torch = light; torchDistance = d; }
+            }
+            else if (light.Type == LightType.Directional && (sun is null || light.Intensity > sun.Intensity)) sun = light;
+        }
+        if (sun is not null)
+        {
+            frame.SunDirection = Vector3.Normalize(GlSpace.Point(sun.Transform.Forward));
+            frame.SunColor = ToVector(sun.Color) * sun.Intensity;
+        }
+        if (torch is not null)
+        {
+            var half = Math.Clamp(torch.SpotAngle, 1f, 179f) * MathF.PI / 360f;
+            var outer = MathF.Cos(half);
+            var inner = MathF.Cos(half * 0.6f);
+            frame.TorchPosition = GlSpace.Point(torch.Transform.Position);
+            frame.TorchDirection = Vector3.Normalize(GlSpace.Point(torch.Transform.Forward));
+            frame.TorchColor = ToVector(torch.Color) * torch.Intensity;
+            frame.TorchCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(torch.Range, 0.01f));
+        }
+
+        localCount = 0;
+        foreach (var light in collector.Lights)
+        {
+            if (light.Type == LightType.Directional || ReferenceEquals(light, torch)) continue;
+            if (light.Intensity <= 0 || light.Range <= 0) continue;
+            if (localCount == localLights.Length) Array.Resize(ref localLights, localLights.Length * 2);
+            var color = ToVector(light.Color) * light.Intensity;
+            localLights[localCount++] = new LocalLight
+            {
+                Position = GlSpace.Point(light.Transform.Position),
+                Direction = Vector3.Normalize(GlSpace.Point(light.Transform.Forward)),
+                Color = color,
+                Range = light.Range,
+                CosHalfAngle = light.Type == LightType.Spot ? MathF.Cos(Math.Clamp(light.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f,
+                Strength = MathF.Max(color.X, MathF.Max(color.Y, color.Z)),
+            };
+        }
+        return frame;
+    }
+
+    /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
+    private static float CullDistance(Camera camera, RenderSettings settings)
+    {
+        var far = camera.FarClip;
+        if (settings.Fog && settings.FogEnd > settings.FogStart && Close(camera.Background, settings.FogColor))
+            far = MathF.Min(far, settings.FogEnd + 1f);
+        return far;
+    }
+
+    /// <summary>
+    /// Draws every material of the scene once, before the frame is cleared, so the software
+    /// renderer compiles its shader variants while loading rather than during play.
+    /// </summary>
+    private void WarmUp(GameRuntime runtime, Camera? camera)
+    {
+        var view = camera is null
+            ? CameraView.Fixed()
+            : CameraView.From(camera, 1f, camera.FarClip);
+        var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true)) materials.Add(renderer.Material);
+        shader.Begin();
+        shader.SetFrame(new FrameLighting { TorchCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
+        Rlgl.EnableDepthTest();
+        var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
+        foreach (var material in materials)
+        {
+            if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            shader.SetModel(model, view.ViewProjection);
+            shader.SetLights(new LightSet(), localLights);
+            SetSurface(material);
+            primitives.Gpu(PrimitiveMesh.Cube).Draw();
+        }
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>()) primitives.Gpu(kind);
+        Rlgl.EnableColorBlend();
+        shader.End();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static bool Close(EngineColor a, EngineColor b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        primitives.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct TransparentDraw(StaticChunk? Chunk, MeshRenderer? Renderer, float Distance);
+}

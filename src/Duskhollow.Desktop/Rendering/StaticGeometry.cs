@@ -1,0 +1,258 @@
+using System.Numerics;
+using Duskhollow.Engine.Rendering;
+
+namespace Duskhollow.Desktop.Rendering;
+
+/// <summary>
+/// The level's static objects merged per material into chunks of one grid cell each. A chunk
+/// is rebuilt when one of its objects appears, goes, moves or changes its mesh or material,
+/// so a level group switched on later, or a wall removed, shows at once.
+/// </summary>
+internal sealed class StaticGeometry : IDisposable
+{
+    public const float DefaultCellSize = 8f;
+
+    private readonly PrimitiveLibrary primitives;
+    private readonly float cellSize;
+    private readonly Dictionary<MeshRenderer, StaticMember> byRenderer = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticMember> members = new();
+    private readonly Dictionary<ChunkKey, StaticChunk> chunkByKey = new();
+    private readonly List<StaticChunk> chunks = new();
+    private readonly MeshData world = new();
+    private readonly MeshData merged = new();
+    private int[] remap = new int[256];
+    private int[] remapPiece = new int[256];
+    private int frame;
+
+    public StaticGeometry(PrimitiveLibrary primitives, float cellSize = DefaultCellSize)
+    {
+        this.primitives = primitives;
+        this.cellSize = cellSize;
+    }
+
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
+    public int MemberCount => members.Count;
+
+    /// <summary>Chunks rebuilt since the geometry was made (a measure of churn).</summary>
+    public int Rebuilds { get; private set; }
+
+    public void BeginFrame() => frame++;
+
+    /// <summary>Marks an active static renderer as seen this frame.</summary>
+    public void Track(MeshRenderer renderer)
+    {
+        if (!byRenderer.TryGetValue(renderer, out var member))
+        {
+            member = new StaticMember(renderer);
+            byRenderer.Add(renderer, member);
+            members.Add(member);
+        }
+        member.SeenFrame = frame;
+    }
+
+    /// <summary>Finds what changed since the last frame and rebuilds those chunks.</summary>
+    public void EndFrame()
+    {
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var member = members[i];
+            var renderer = member.Renderer;
+            var visible = member.SeenFrame == frame && !renderer.IsDestroyed;
+            if (renderer.IsDestroyed)
+            {
+                MarkDirty(member);
+                Detach(member);
+                byRenderer.Remove(renderer);
+                members[i] = members[^1];
+                members.RemoveAt(members.Count - 1);
+                continue;
+            }
+            if (visible && !member.IsPlaced(renderer)) Place(member);
+            else if (visible != member.InMesh) MarkDirty(member);
+        }
+        for (var i = chunks.Count - 1; i >= 0; i--)
+        {
+            var chunk = chunks[i];
+            if (!chunk.Dirty) continue;
+            Rebuild(chunk);
+            if (chunk.Pieces.Count == 0)
+            {
+                chunkByKey.Remove(chunk.Key);
+                chunks[i] = chunks[^1];
+                chunks.RemoveAt(chunks.Count - 1);
+            }
+        }
+    }
+
+    /// <summary>Cuts the object's world geometry into per-chunk pieces.</summary>
+    private void Place(StaticMember member)
+    {
+        MarkDirty(member);
+        Detach(member);
+        var renderer = member.Renderer;
+        member.Remember(renderer);
+        var material = renderer.Material;
+        world.Clear();
+        WorldGeometry.Build(renderer.Mesh, primitives.Cpu(renderer.Mesh), GlSpace.Matrix(renderer.Transform.LocalToWorld), cellSize, world);
+        if (world.VertexCount == 0) return;
+        if (remap.Length < world.VertexCount)
+        {
+            remap = new int[Math.Max(world.VertexCount, remap.Length * 2)];
+            remapPiece = new int[remap.Length];
+        }
+        Array.Fill(remapPiece, -1, 0, world.VertexCount);
+
+        // Round objects stay whole in the chunk of their centre; flat faces go triangle by triangle.
+        var whole = renderer.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad);
+        var (min, max) = world.Bounds();
+        var wholeCell = WorldGeometry.Cell((min + max) * 0.5f, cellSize);
+        var pieceByCell = new Dictionary<(int, int), (int Id, MeshData Mesh)>();
+        for (var t = 0; t < world.IndexCount; t += 3)
+        {
+            int a = world.Indices[t], b = world.Indices[t + 1], c = world.Indices[t + 2];
+            var cell = whole ? wholeCell : WorldGeometry.Cell((world.Position(a) + world.Position(b) + world.Position(c)) / 3f, cellSize);
+            if (!pieceByCell.TryGetValue(cell, out var piece))
+            {
+                piece = (pieceByCell.Count, new MeshData());
+                pieceByCell.Add(cell, piece);
+            }
+            piece.Mesh.AddTriangle(Copy(a, piece.Id, piece.Mesh), Copy(b, piece.Id, piece.Mesh), Copy(c, piece.Id, piece.Mesh));
+        }
+        foreach (var (cell, (_, piece)) in pieceByCell)
+        {
+            var key = new ChunkKey(cell.Item1, cell.Item2, material.Name);
+            if (!chunkByKey.TryGetValue(key, out var chunk))
+            {
+                chunk = new StaticChunk(key, material);
+                chunkByKey.Add(key, chunk);
+                chunks.Add(chunk);
+            }
+            var entry = new StaticPiece(member, piece);
+            chunk.Pieces.Add(entry);
+            member.Pieces.Add((chunk, entry));
+            chunk.Dirty = true;
+        }
+    }
+
+    /// <summary>Copies a vertex of <see cref="world"/> into a piece once, sharing it between that piece's triangles.</summary>
+    private int Copy(int vertex, int pieceId, MeshData to)
+    {
+        if (remapPiece[vertex] == pieceId) return remap[vertex];
+        remapPiece[vertex] = pieceId;
+        return remap[vertex] = to.AddVertex(world.Position(vertex), world.Normal(vertex), world.TexCoord(vertex));
+    }
+
+    private static void MarkDirty(StaticMember member)
+    {
+        foreach (var (chunk, _) in member.Pieces) chunk.Dirty = true;
+    }
+
+    private static void Detach(StaticMember member)
+    {
+        foreach (var (chunk, piece) in member.Pieces) chunk.Pieces.Remove(piece);
+        member.Pieces.Clear();
+    }
+
+    private void Rebuild(StaticChunk chunk)
+    {
+        Rebuilds++;
+        chunk.Dirty = false;
+        chunk.DisposeParts();
+        merged.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in chunk.Pieces)
+        {
+            var member = piece.Member;
+            member.InMesh = member.SeenFrame == frame;
+            if (!member.InMesh) continue;
+            if (merged.VertexCount + piece.Mesh.VertexCount > MeshData.MaxVertices) Flush(chunk);
+            merged.Append(piece.Mesh, Matrix4x4.Identity);
+            var (pMin, pMax) = piece.Bounds;
+            min = Vector3.Min(min, pMin);
+            max = Vector3.Max(max, pMax);
+        }
+        Flush(chunk);
+        chunk.Min = min;
+        chunk.Max = max;
+        if (chunk.Pieces.Count > 0) chunk.Material = chunk.Pieces[0].Member.Renderer.Material;
+    }
+
+    private void Flush(StaticChunk chunk)
+    {
+        if (merged.IndexCount == 0) return;
+        chunk.AddPart(GpuMesh.Upload(merged));
+        merged.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks) chunk.DisposeParts();
+        chunks.Clear();
+        chunkByKey.Clear();
+        members.Clear();
+        byRenderer.Clear();
+    }
+}
+
+internal readonly record struct ChunkKey(int X, int Z, string Material);
+
+/// <summary>One static object and the pieces of it in each chunk.</summary>
+internal sealed class StaticMember(MeshRenderer renderer)
+{
+    private int version = -1;
+    private PrimitiveMesh mesh;
+    private Material? material;
+
+    public MeshRenderer Renderer { get; } = renderer;
+    public List<(StaticChunk Chunk, StaticPiece Piece)> Pieces { get; } = new();
+    public int SeenFrame;
+    public bool InMesh;
+
+    public bool IsPlaced(MeshRenderer r) => r.Transform.Version == version && r.Mesh == mesh && ReferenceEquals(r.Material, material);
+
+    public void Remember(MeshRenderer r)
+    {
+        version = r.Transform.Version;
+        mesh = r.Mesh;
+        material = r.Material;
+    }
+}
+
+internal sealed class StaticPiece(StaticMember member, MeshData mesh)
+{
+    public StaticMember Member { get; } = member;
+    public MeshData Mesh { get; } = mesh;
+    public (Vector3 Min, Vector3 Max) Bounds { get; } = mesh.Bounds();
+}
+
+/// <summary>The merged geometry of one material in one cell.</summary>
+internal sealed class StaticChunk(ChunkKey key, Material material)
+{
+    private readonly List<GpuMesh> parts = new();
+
+    public ChunkKey Key { get; } = key;
+    public Material Material { get; set; } = material;
+    public List<StaticPiece> Pieces { get; } = new();
+    public IReadOnlyList<GpuMesh> Parts => parts;
+    public bool Dirty { get; set; }
+    public Vector3 Min { get; set; }
+    public Vector3 Max { get; set; }
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Picked each frame for the lights of that frame.</summary>
+    public LightSet Lights;
+
+    public void AddPart(GpuMesh mesh)
+    {
+        parts.Add(mesh);
+        TriangleCount += mesh.TriangleCount;
+    }
+
+    public void DisposeParts()
+    {
+        foreach (var part in parts) part.Dispose();
+        parts.Clear();
+        TriangleCount = 0;
+    }
+}
