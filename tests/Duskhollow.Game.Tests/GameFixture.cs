@@ -80,9 +80,6 @@ internal sealed class GameFixture
     /// <summary>Waits until the objective has typed itself and OK can be pressed.</summary>
     public void WaitForOk()
     {
-        // On level 1 the level-one cut scene types the objective and unlocks OK; that scene is
-        // not in the game yet, so stand in for it.
-        if (Manager.level == 1) Button(OkPath).Interactable = true;
         for (var i = 0; i < 60 * 15 && !Runtime.UI.CanPress(Button(OkPath)); i++) Runtime.Step(Frame);
         if (!Runtime.UI.CanPress(Button(OkPath))) throw new InvalidOperationException("OK never became pressable");
     }

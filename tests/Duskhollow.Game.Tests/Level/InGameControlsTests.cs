@@ -208,4 +208,17 @@ public class InGameControlsTests
         for (var i = 0; i < 120 && !done(); i++) f.Frames(1);
         Assert.True(done(), "the scene never switched");
     }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void Resume_brings_the_minimap_back_except_on_the_level_played_without_it(int level, bool mapAfter)
+    {
+        var f = new GameFixture(storedLevel: level);
+        f.StartPlay();
+        Assert.True(f.Press("BtnPause"));
+        f.Frames(1);
+        Assert.True(f.Press("PausePanel/BtnResume"));
+        Assert.Equal(mapAfter, f.ObjectAnywhere("Map").ActiveSelf);
+    }
 }

@@ -11,7 +11,7 @@ namespace Duskhollow.Game.Tests.Level;
 public class LevelStartTests
 {
     [Theory]
-    [InlineData(1, "", false, false, true, 9f, 15f, 4f)]
+    [InlineData(1, "Get inside the house.", false, false, true, 9f, 15f, 4f)]
     [InlineData(2, "So she might be in the class room. Lets find out.", true, false, true, 9f, 15f, 4f)]
     [InlineData(8, "What a knife and a blood.Oh my God!. She killed her.", true, true, false, 9f, 15f, 4f)]
     [InlineData(9, "Go towards the cupboard, might be something in there.", true, true, true, 9f, 15f, 4f)]
@@ -24,12 +24,13 @@ public class LevelStartTests
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
             Assert.Equal(n == level, f.ObjectAnywhere("Level" + n).ActiveSelf);
 
-        // Paused until OK; the objective types itself in real time meanwhile.
+        // Paused until OK; the objective types itself in real time meanwhile (on level 1 the
+        // level's own opening types it, not the level manager).
         var gameTime = f.GameTime;
         f.Seconds(4.5f);
         Assert.Equal(gameTime, f.GameTime);
         Assert.Equal(typed, f.ObjectAnywhere("ObjectiveText").GetComponent<UIText>()!.Text);
-        Assert.Equal(level != 1, f.Runtime.UI.CanPress(f.Button(GameFixture.OkPath)));
+        Assert.True(f.Runtime.UI.CanPress(f.Button(GameFixture.OkPath)));
 
         var neighbour = f.ObjectAnywhere("Neighbour");
         var neighbourBefore = neighbour.Transform.Position;

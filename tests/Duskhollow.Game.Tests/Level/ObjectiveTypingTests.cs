@@ -8,12 +8,15 @@ public class ObjectiveTypingTests
 {
     private const string RunAndHide = "Run and Hide!!!.";
 
-    /// <summary>Level 1: the level manager types nothing, so the objective text and OK are free for the test.</summary>
+    /// <summary>Level 1 with its own opening's typing stopped, so the objective text and OK are free for the test.</summary>
     private static (GameFixture F, AnimateText Typing, UIText Text, UIButton Ok) LevelOne()
     {
         var f = new GameFixture(storedLevel: 1);
         var typing = f.ObjectAnywhere("GameManager").GetComponent<AnimateText>()!;
-        return (f, typing, f.ObjectAnywhere("ObjectiveText").GetComponent<UIText>()!, f.Button(GameFixture.OkPath));
+        typing.StopAllSequences();
+        var ok = f.Button(GameFixture.OkPath);
+        ok.Interactable = false;
+        return (f, typing, f.ObjectAnywhere("ObjectiveText").GetComponent<UIText>()!, ok);
     }
 
     [Fact]

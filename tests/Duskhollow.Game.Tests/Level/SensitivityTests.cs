@@ -32,6 +32,14 @@ public class SensitivityTests
         Assert.Equal(stored is not null, f.Store.HasKey("MouseSensitivity"));
     }
 
+    [Fact]
+    public void The_look_plays_at_the_stored_sensitivity_before_the_pause_panel_ever_opens()
+    {
+        var f = new GameFixture(storedLevel: 2, prepare: s => s.SetFloat("MouseSensitivity", 7f));
+        f.StartPlay();
+        Assert.Equal(7f, f.ObjectAnywhere("Main Camera").GetComponent<MouseLook>()!.sensitivity);
+    }
+
     [Theory]
     [InlineData(4.9f, 4f)]
     [InlineData(7.0f, 7f)]

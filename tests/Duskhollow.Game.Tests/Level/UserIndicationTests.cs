@@ -19,9 +19,8 @@ public class UserIndicationTests
             F = new GameFixture(storedLevel: 9);
             F.StartPlay();
             Button = F.ObjectAnywhere("BtnWeaponChange");
-            // The scene's weapon button has no pulse yet; give it one the way the scene would.
-            Pulse = Button.AddComponent(new ScaleTween { From = Vector3.One, To = new Vector3(1.15f), Duration = 0.4f, Loop = TweenLoop.PingPong, RewindOnDisable = true });
-            Pulse.Enabled = false;
+            Pulse = Button.GetComponent<ScaleTween>()!;
+            Assert.False(Pulse.Enabled);
             Message = F.ObjectAnywhere("Description");
             Trigger = F.Runtime.CreateObject("InfoTrigger");
             Trigger.Transform.Position = TriggerPlace;
