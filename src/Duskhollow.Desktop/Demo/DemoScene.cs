@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Scenes;
 
 namespace Duskhollow.Desktop.Demo;
 
@@ -25,19 +27,21 @@ public sealed class DemoScene : ISceneBuilder
         settings.FogStart = 3f;
         settings.FogEnd = 20f;
 
+        DemoPictures.Register(scene.Runtime.Pictures);
         BuildRoom(scene);
         yield return 0.4f;
         BuildProps(scene);
-        BuildLights(scene);
+        var (redLamp, redPulse) = BuildLights(scene);
         yield return 0.7f;
         BuildFigure(scene, new Vector3(0, 0, 1.5f));
-        BuildPlayer(scene);
+        var player = BuildPlayer(scene);
+        DemoUi.Build(scene, redLamp, redPulse, player);
         yield return 1f;
     }
 
     private static void BuildRoom(Scene scene)
     {
-        var floor = new Material("DemoFloor", new Color(0.33f, 0.24f, 0.17f));
+        var floor = new Material("DemoFloor", new Color(0.95f, 0.9f, 0.85f)) { Picture = DemoPictures.Boards };
         var wall = new Material("DemoWall", new Color(0.45f, 0.44f, 0.40f));
         var ceiling = new Material("DemoCeiling", new Color(0.22f, 0.22f, 0.24f));
         var skirting = new Material("DemoSkirting", new Color(0.12f, 0.09f, 0.07f));
@@ -86,19 +90,25 @@ public sealed class DemoScene : ISceneBuilder
         Box(props, "Crate", new Vector3(5.6f, 0.45f, 3.8f), new Vector3(0.9f, 0.9f, 0.9f), wood);
         Box(props, "Crate", new Vector3(6.3f, 0.35f, 2.8f), new Vector3(0.7f, 0.7f, 0.7f), wood);
         Box(props, "Crate", new Vector3(5.8f, 1.2f, 3.7f), new Vector3(0.6f, 0.6f, 0.6f), wood);
+        // The painting hangs on the far wall: a quad facing the room (its front is the engine's -Z).
+        var painting = props.CreateChild("Painting", new Vector3(0.5f, 1.7f, Depth / 2f - 0.02f));
+        painting.IsStatic = true;
+        painting.Transform.LocalScale = new Vector3(1.6f, 1f, 1f);
+        painting.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Quad, Material = new Material("DemoPainting", Color.White) { Picture = DemoPictures.Moon } });
         var table = props.CreateChild("Table", new Vector3(-2f, 0, 4f));
         Box(table, "Top", new Vector3(0, 0.75f, 0), new Vector3(1.6f, 0.08f, 0.9f), wood);
         foreach (var (x, z) in new[] { (-0.7f, -0.35f), (0.7f, -0.35f), (-0.7f, 0.35f), (0.7f, 0.35f) })
             Box(table, "Leg", new Vector3(x, 0.36f, z), new Vector3(0.08f, 0.72f, 0.08f), wood);
     }
 
-    private static void BuildLights(Scene scene)
+    private static (Light, DemoPulse) BuildLights(Scene scene)
     {
         var bulb = new Material("DemoBulb", new Color(1f, 0.9f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.6f), Unlit = true };
         Lamp(scene, "LampWarm", new Vector3(-4f, 2.6f, 2.5f), new Color(1f, 0.72f, 0.45f), 1.6f, 9f, bulb);
         Lamp(scene, "LampCold", new Vector3(4.5f, 2.6f, -2.5f), new Color(0.5f, 0.65f, 1f), 1.3f, 8f, bulb);
         var red = Lamp(scene, "LampRed", new Vector3(3f, 2.4f, 4.2f), new Color(1f, 0.25f, 0.2f), 1.2f, 7f, bulb);
-        red.GameObject.AddComponent(new DemoPulse { Light = red });
+        var pulse = (DemoPulse)red.GameObject.AddComponent(new DemoPulse { Light = red });
+        return (red, pulse);
     }
 
     private static Light Lamp(Scene scene, string name, Vector3 position, Color color, float intensity, float range, Material bulb)
@@ -136,20 +146,27 @@ public sealed class DemoScene : ISceneBuilder
         });
     }
 
-    private static void BuildPlayer(Scene scene)
+    private static DemoPlayer BuildPlayer(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0, 1.6f, -4.5f);
         camera.AddComponent(new Camera { FieldOfView = 65f, Background = scene.Render.FogColor });
-        camera.AddComponent(new DemoPlayer());
+        camera.AddComponent(new AudioListener());
+        var sounds = Sounds(scene);
+        var player = (DemoPlayer)camera.AddComponent(new DemoPlayer { Step = sounds.Get(SoundIds.Footstep) });
+        camera.AddComponent(new AudioSource { Clip = sounds.Get(SoundIds.MenuMusic), Loop = true, Volume = 0.35f, PlayOnAwake = true });
         var torchObject = camera.CreateChild("Torch", new Vector3(0.15f, -0.1f, 0));
         var torch = (Light)torchObject.AddComponent(new Light
         {
             Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 2.2f, Range = 16f, SpotAngle = 42f,
         });
         camera.AddComponent(new DemoTorch { Torch = torch });
+        return player;
     }
+
+    /// <summary>The game's sounds by id, as the host configured them.</summary>
+    internal static SoundCatalogue Sounds(Scene scene) => scene.Runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent();
 
     private static GameObject Joint(GameObject parent, string name, Vector3 at) => parent.CreateChild(name, at);
 

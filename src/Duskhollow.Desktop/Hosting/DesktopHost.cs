@@ -2,28 +2,38 @@ using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+using Duskhollow.Game;
 
 namespace Duskhollow.Desktop.Hosting;
 
 /// <summary>Puts a run together from the command line: data folder, log, settings, runtime, scenes, loop.</summary>
 public static class DesktopHost
 {
-    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
+    /// <param name="registerScenes">Fills the build list; the game's scenes and the demo by default.</param>
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? registerScenes = null)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        using var log = new DesktopLog(error, dataFolder);
-        var platform = new DesktopPlatform(log, openPages: !options.Headless);
-        var settings = SettingsFactory.Open(dataFolder, log);
-        using var audio = AudioSetup.Create(options, log);
-        var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
-        runtime.App.Set(options.ToLaunchOptions());
-        SceneList.Register(runtime.Scenes);
-        var (index, problem) = StartScene.Resolve(options, runtime.Scenes);
+        registerScenes ??= SceneList.Register;
+        // A start scene that does not exist is a bad option: refused before anything is written.
+        var probe = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
+        registerScenes(probe.Scenes);
+        var (index, problem) = StartScene.Resolve(options, probe.Scenes);
         if (problem is not null)
         {
             error.WriteLine($"duskhollow: {problem}");
             return 2;
         }
+
+        var dataFolder = options.DataDir ?? DataFolder.UserDefault();
+        using var log = new DesktopLog(error, dataFolder);
+        var platform = new DesktopPlatform(log, openPages: !options.Headless);
+        var settings = SettingsStore.InDataFolder(log, dataFolder);
+        using var audio = AudioSetup.Create(options, log);
+        var runtime = new GameRuntime(new RuntimeOptions { Settings = settings, Platform = platform, Log = log, Audio = audio.Backend });
+        runtime.App.Set(options.ToLaunchOptions());
+        // The game's app-wide services; its sounds are id-only clips the audio backend makes.
+        GameScenes.Configure(runtime);
+        registerScenes(runtime.Scenes);
         runtime.Scenes.Load(index);
 
         int code;

@@ -20,7 +20,7 @@ public sealed class DesktopLog : ILog, IDisposable
             Directory.CreateDirectory(dataFolder);
             file = new StreamWriter(new FileStream(Path.Combine(dataFolder, FileName), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             console.WriteLine($"warning: no log file in {dataFolder}: {e.Message}");
         }

@@ -1,16 +1,18 @@
 using Duskhollow.Desktop.Demo;
 using Duskhollow.Engine.Core;
+using Duskhollow.Game;
+using Duskhollow.Game.Scenes.MainGame;
 
 namespace Duskhollow.Desktop.Hosting;
 
-/// <summary>The build list: the game's scenes in their order, then the feature demo.</summary>
+/// <summary>The build list: index 0 first (the feature demo until the game has its splash), then the game's scenes.</summary>
 public static class SceneList
 {
-    public const string GameScene = "MainGame";
+    public const string GameScene = MainGameScene.SceneName;
 
     public static void Register(SceneManager scenes)
     {
-        // The game's scenes come first (index 0 the splash) once they exist.
         scenes.Register(new DemoScene());
+        GameScenes.Register(scenes);
     }
 }

@@ -7,7 +7,8 @@ namespace Duskhollow.Desktop.Input;
 /// <summary>
 /// Turns keyboard, mouse and gamepad into the runtime's host input once a frame, and keeps the
 /// pointer captured while the game asks for it (<see cref="HostInput.PointerCaptured"/>) and the
-/// window has focus.
+/// window has focus. Uncaptured, a drag that starts off the UI (or any right-button drag) looks
+/// around, as a swipe does on a touch screen.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -17,16 +18,15 @@ internal sealed class DesktopInput
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private bool captured;
+    private bool swiping;
 
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
     public bool FullscreenToggle { get; private set; }
 
-    /// <summary>The on-screen joystick's deflection, set by the UI each frame.</summary>
-    public Vector2 Joystick { get; set; }
-
     public bool Captured => captured;
 
-    public void Read(HostInput next, float frameTime)
+    /// <param name="isOverUi">Whether a window point is on a UI element (which then takes the press).</param>
+    public void Read(HostInput next, float frameTime, Func<Vector2, bool> isOverUi)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
@@ -62,12 +62,14 @@ internal sealed class DesktopInput
         var stick = pad >= 0
             ? MoveAxes.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
             : Vector2.Zero;
-        var move = MoveAxes.Combine(keys, stick, Joystick);
+        var move = MoveAxes.Combine(keys, stick);
         next.SetAxis(Axis.MoveX, move.X);
         next.SetAxis(Axis.MoveY, move.Y);
 
         UpdateCapture(next.PointerCaptured);
-        if (captured)
+        if (!captured && Raylib.IsMouseButtonPressed(MouseButton.Left)) swiping = !isOverUi(Raylib.GetMousePosition());
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swiping = false;
+        if (captured || swiping || Raylib.IsMouseButtonDown(MouseButton.Right))
         {
             var delta = Raylib.GetMouseDelta();
             next.AddLook(delta.X, -delta.Y);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Duskhollow.Desktop.Input;
 
-/// <summary>Combines the walking inputs: keys, a stick and the on-screen joystick, each -1 to 1.</summary>
+/// <summary>Combines the walking inputs of keys and a stick, each -1 to 1.</summary>
 internal static class MoveAxes
 {
     public const float StickDeadZone = 0.2f;
@@ -21,9 +21,9 @@ internal static class MoveAxes
     }
 
     /// <summary>The sum, each axis clamped, and no faster on a diagonal than straight on.</summary>
-    public static Vector2 Combine(Vector2 keys, Vector2 stick, Vector2 joystick)
+    public static Vector2 Combine(Vector2 keys, Vector2 stick)
     {
-        var sum = keys + stick + joystick;
+        var sum = keys + stick;
         sum = Vector2.Clamp(sum, -Vector2.One, Vector2.One);
         var length = sum.Length();
         return length > 1f ? sum / length : sum;

@@ -1,3 +1,4 @@
+using Duskhollow.Desktop.UI;
 using Duskhollow.Engine.Core;
 using Raylib_cs;
 
@@ -6,23 +7,40 @@ namespace Duskhollow.Desktop.Rendering;
 /// <summary>Everything drawn in one window frame: the 3D view at its render scale, then the UI and any toast.</summary>
 internal sealed class FrameDrawer : IDisposable
 {
-    private readonly PictureTextures pictures = new();
+    private readonly PictureTextures pictures;
     private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
     private readonly ViewTarget target;
+    private Scene? lastScene;
 
-    public FrameDrawer(float renderScale)
+    public FrameDrawer(float renderScale, FontAtlas? font, PreparedPictures prepared)
     {
+        pictures = new PictureTextures(TextureUpload.White(), prepared);
+        // Raylib's own shapes (the toast's box) then sample like everything else.
+        Raylib.SetShapesTexture(pictures.White, new Rectangle(0, 0, 1, 1));
         scene = new SceneRenderer(pictures);
+        ui = new UiRenderer(pictures, font);
         target = new ViewTarget(renderScale);
     }
 
     public RenderStats Stats => scene.Stats;
+    public int UiItems => ui.ItemsDrawn;
+    public bool HasTrueTypeFont => ui.HasTrueTypeFont;
 
     public void Draw(GameRuntime runtime, int width, int height, string? toast)
     {
+        pictures.Use(runtime.Pictures);
+        if (!ReferenceEquals(lastScene, runtime.Scenes.ActiveScene))
+        {
+            lastScene = runtime.Scenes.ActiveScene;
+            // While the new scene comes in: every picture on the GPU, the UI's shaders compiled.
+            pictures.UploadAll();
+            ui.WarmUp();
+        }
         var (w, h) = target.Begin(width, height);
         scene.Draw(runtime, w, h);
         target.End(width, height);
+        ui.Draw(runtime, width, height);
         if (toast is not null) DrawToast(toast, width, height);
     }
 
@@ -31,13 +49,14 @@ internal sealed class FrameDrawer : IDisposable
         var size = Math.Max(16, height / 30);
         var textWidth = Raylib.MeasureText(text, size);
         var box = new Rectangle((width - textWidth) / 2f - size, height * 0.85f - size * 0.5f, textWidth + 2 * size, size * 2);
-        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(20, 20, 24, 220));
-        Raylib.DrawText(text, (int)(box.X + size), (int)(box.Y + size * 0.5f), size, Raylib_cs.Color.RayWhite);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 24, 220));
+        Raylib.DrawText(text, (int)(box.X + size), (int)(box.Y + size * 0.5f), size, Color.RayWhite);
     }
 
     public void Dispose()
     {
         target.Dispose();
+        ui.Dispose();
         scene.Dispose();
         pictures.Dispose();
     }

@@ -2,8 +2,15 @@ using Raylib_cs;
 
 namespace Duskhollow.Desktop.Rendering;
 
+/// <summary>A piece of merged geometry that can be drawn.</summary>
+internal interface IMeshPart : IDisposable
+{
+    int TriangleCount { get; }
+    void Draw();
+}
+
 /// <summary>A mesh uploaded to the GPU; the CPU copy is released after the upload.</summary>
-internal sealed unsafe class GpuMesh : IDisposable
+internal sealed unsafe class GpuMesh : IMeshPart
 {
     private Mesh mesh;
     private bool disposed;

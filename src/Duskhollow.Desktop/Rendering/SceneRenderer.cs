@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         shader = new LitShader();
-        statics = new StaticGeometry(primitives);
+        statics = new StaticGeometry(primitives, GpuMesh.Upload);
     }
 
     public RenderStats Stats => stats;
@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
         {
             statics.Dispose();
-            statics = new StaticGeometry(primitives);
+            statics = new StaticGeometry(primitives, GpuMesh.Upload);
             scene = runtime.Scenes.ActiveScene;
             warmPending = true;
         }

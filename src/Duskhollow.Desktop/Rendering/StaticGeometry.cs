@@ -13,6 +13,7 @@ internal sealed class StaticGeometry : IDisposable
     public const float DefaultCellSize = 8f;
 
     private readonly PrimitiveLibrary primitives;
+    private readonly Func<MeshData, IMeshPart> upload;
     private readonly float cellSize;
     private readonly Dictionary<MeshRenderer, StaticMember> byRenderer = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticMember> members = new();
@@ -24,9 +25,11 @@ internal sealed class StaticGeometry : IDisposable
     private int[] remapPiece = new int[256];
     private int frame;
 
-    public StaticGeometry(PrimitiveLibrary primitives, float cellSize = DefaultCellSize)
+    /// <param name="upload">Makes a drawable part of merged vertices (the GPU upload; tests count instead).</param>
+    public StaticGeometry(PrimitiveLibrary primitives, Func<MeshData, IMeshPart> upload, float cellSize = DefaultCellSize)
     {
         this.primitives = primitives;
+        this.upload = upload;
         this.cellSize = cellSize;
     }
 
@@ -181,7 +184,7 @@ internal sealed class StaticGeometry : IDisposable
     private void Flush(StaticChunk chunk)
     {
         if (merged.IndexCount == 0) return;
-        chunk.AddPart(GpuMesh.Upload(merged));
+        chunk.AddPart(upload(merged));
         merged.Clear();
     }
 
@@ -229,12 +232,12 @@ internal sealed class StaticPiece(StaticMember member, MeshData mesh)
 /// <summary>The merged geometry of one material in one cell.</summary>
 internal sealed class StaticChunk(ChunkKey key, Material material)
 {
-    private readonly List<GpuMesh> parts = new();
+    private readonly List<IMeshPart> parts = new();
 
     public ChunkKey Key { get; } = key;
     public Material Material { get; set; } = material;
     public List<StaticPiece> Pieces { get; } = new();
-    public IReadOnlyList<GpuMesh> Parts => parts;
+    public IReadOnlyList<IMeshPart> Parts => parts;
     public bool Dirty { get; set; }
     public Vector3 Min { get; set; }
     public Vector3 Max { get; set; }
@@ -243,7 +246,7 @@ internal sealed class StaticChunk(ChunkKey key, Material material)
     /// <summary>Picked each frame for the lights of that frame.</summary>
     public LightSet Lights;
 
-    public void AddPart(GpuMesh mesh)
+    public void AddPart(IMeshPart mesh)
     {
         parts.Add(mesh);
         TriangleCount += mesh.TriangleCount;

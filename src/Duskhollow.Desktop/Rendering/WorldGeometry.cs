@@ -40,18 +40,17 @@ internal static class WorldGeometry
         // A mirroring model turns the corners' order around: the face then points the other way.
         var mirrored = model.GetDeterminant() < 0;
         if (mirrored) normal = -normal;
-        var nu = Math.Clamp((int)MathF.Ceiling(across.Length() / cellSize - 1e-3f), 1, 64);
-        var nv = Math.Clamp((int)MathF.Ceiling(up.Length() / cellSize - 1e-3f), 1, 64);
+        var cutsU = Cuts(p0, across, cellSize);
+        var cutsV = Cuts(p0, up, cellSize);
+        var nu = cutsU.Count - 1;
+        var nv = cutsV.Count - 1;
         var uv0 = local.TexCoord(first);
         var uv1 = local.TexCoord(first + 1);
         var uv3 = local.TexCoord(first + 3);
         var start = into.VertexCount;
-        for (var j = 0; j <= nv; j++)
-            for (var i = 0; i <= nu; i++)
-            {
-                float s = i / (float)nu, t = j / (float)nv;
+        foreach (var t in cutsV)
+            foreach (var s in cutsU)
                 into.AddVertex(p0 + across * s + up * t, normal, uv0 + (uv1 - uv0) * s + (uv3 - uv0) * t);
-            }
         var row = nu + 1;
         for (var j = 0; j < nv; j++)
             for (var i = 0; i < nu; i++)
@@ -68,6 +67,35 @@ internal static class WorldGeometry
                     into.AddTriangle(a, c, d);
                 }
             }
+    }
+
+    /// <summary>
+    /// Where along an edge (0 to 1) it crosses a grid line in X or Z, with both ends: pieces cut
+    /// there lie in one cell each when the face is square to the grid.
+    /// </summary>
+    private static List<float> Cuts(Vector3 from, Vector3 edge, float cellSize)
+    {
+        var cuts = new List<float> { 0f, 1f };
+        AddCuts(cuts, from.X, edge.X, cellSize);
+        AddCuts(cuts, from.Z, edge.Z, cellSize);
+        cuts.Sort();
+        for (var i = cuts.Count - 1; i > 0; i--)
+            if (cuts[i] - cuts[i - 1] < 1e-4f) cuts.RemoveAt(cuts[i] >= 1f ? i - 1 : i);
+        return cuts;
+    }
+
+    private static void AddCuts(List<float> cuts, float start, float length, float cellSize)
+    {
+        const int MaxCuts = 64;
+        if (MathF.Abs(length) < 1e-6f) return;
+        var end = start + length;
+        var first = MathF.Floor(MathF.Min(start, end) / cellSize) + 1;
+        var last = MathF.Ceiling(MathF.Max(start, end) / cellSize) - 1;
+        for (var k = first; k <= last && cuts.Count < MaxCuts; k++)
+        {
+            var s = (k * cellSize - start) / length;
+            if (s > 0f && s < 1f) cuts.Add(s);
+        }
     }
 
     /// <summary>The chunk cell a point lies in.</summary>

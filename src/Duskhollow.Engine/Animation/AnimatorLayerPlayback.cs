@@ -3,6 +3,9 @@ namespace Duskhollow.Engine.Animation;
 /// <summary>Where one layer of an animator stands: its state, its time, and the state fading out.</summary>
 internal sealed class AnimatorLayerPlayback
 {
+    private float fadeElapsed;
+    private float fadeDuration;
+
     public AnimatorLayerPlayback(AnimatorLayer layer)
     {
         Layer = layer;
@@ -15,8 +18,6 @@ internal sealed class AnimatorLayerPlayback
     public float CurrentTime { get; private set; }
     public AnimatorState? Fading { get; private set; }
     public float FadingTime { get; private set; }
-    private float fadeElapsed;
-    private float fadeDuration;
 
     public bool InTransition => Fading is not null;
 

@@ -13,7 +13,7 @@ public sealed class ClipAnimation : Component, ILateUpdatable
     /// <summary>The clip <see cref="Play()"/> and <see cref="PlayAutomatically"/> start.</summary>
     public string DefaultClip = "";
 
-    /// <summary>Start <see cref="DefaultClip"/> on the first frame.</summary>
+    /// <summary>Start <see cref="DefaultClip"/> on the first frame, unless a clip was started before it.</summary>
     public bool PlayAutomatically = true;
 
     public bool UseRealTime;
@@ -109,7 +109,7 @@ public sealed class ClipAnimation : Component, ILateUpdatable
 
     protected internal override void Start()
     {
-        if (PlayAutomatically) Play();
+        if (PlayAutomatically && !IsAnyPlaying) Play();
     }
 
     public void LateUpdate()

@@ -110,6 +110,16 @@ public sealed class NavAgent : Component, IUpdatable
 
     internal NavGrid? QueuedOn { get; set; }
 
+    /// <summary>One line of the agent's state, for debugging its pursuit.</summary>
+    public string DescribeState()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!hasDestination) return "no destination";
+        var what = IsStopped ? "stopped" : PathPending ? "waiting for a path" : HasArrived ? "arrived" : "walking";
+        return string.Format(inv, "{0} to ({1:F1}, {2:F1}): {3}, corner {4}/{5}, {6:F1} left, speed {7:F1}, {8} plans",
+            what, destination.X, destination.Z, PathStatus, next + 1, corners.Count, RemainingDistance, velocity.Length(), ReplanCount);
+    }
+
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
@@ -211,7 +221,7 @@ public sealed class NavAgent : Component, IUpdatable
     private void Plan(NavGrid grid, Vector3 position)
     {
         PathStatus = grid.FindPath(position, destination, Radius, corners);
-        grid.Planner.Spend(grid.LastSearchNodes);
+        grid.Planner.Spend(grid.LastSearchCells);
         AfterPlan();
     }
 

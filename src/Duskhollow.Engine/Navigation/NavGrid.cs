@@ -47,15 +47,15 @@ public sealed class NavGrid
     public Vector3 Origin { get; }
     public float FloorHeight => Origin.Y;
 
-    /// <summary>Nodes A* may expand per frame for agents on this grid before later plans wait a frame.</summary>
-    public int SearchNodesPerFrame
+    /// <summary>Cells the searches of this grid's agents may look at per frame before later plans wait a frame.</summary>
+    public int SearchCellsPerFrame
     {
-        get => Planner.NodesPerFrame;
-        set => Planner.NodesPerFrame = Math.Max(1, value);
+        get => Planner.CellsPerFrame;
+        set => Planner.CellsPerFrame = Math.Max(1, value);
     }
 
-    /// <summary>Nodes expanded by the last path query (0 when a straight line did).</summary>
-    public int LastSearchNodes { get; private set; }
+    /// <summary>Cells the last path query looked at (0 when a straight line did).</summary>
+    public int LastSearchCells { get; private set; }
 
     internal int Stride { get; }
     internal NavPlanner Planner { get; }
@@ -90,7 +90,7 @@ public sealed class NavGrid
     public bool TryFindNearestWalkable(Vector3 point, float radius, out Vector3 nearest)
     {
         var layer = Layer(radius);
-        var cell = layer.NearestPassable(ToGrid(point), region: 0);
+        var cell = layer.NearestPassable(ToGrid(point), region: 0, ToGrid(point));
         nearest = cell < 0 ? point : CellCenterOf(cell);
         return cell >= 0;
     }
@@ -104,20 +104,20 @@ public sealed class NavGrid
     public NavPathStatus FindPath(Vector3 from, Vector3 to, float radius, List<Vector3> corners)
     {
         corners.Clear();
-        LastSearchNodes = 0;
+        LastSearchCells = 0;
         var layer = Layer(radius);
         var start = ToGrid(from);
         var goal = ToGrid(to);
 
         var startCell = layer.CellIndex(start);
-        if (startCell < 0 || !layer.IsPassable(startCell)) startCell = layer.NearestPassable(start, region: 0);
+        if (startCell < 0 || !layer.IsPassable(startCell)) startCell = layer.NearestPassable(start, region: 0, start);
         if (startCell < 0) return NavPathStatus.Invalid;
         var region = layer.RegionOf(startCell);
 
         var goalFree = layer.TryPushOutOfWalls(goal, out var freeGoal);
         var goalCell = layer.CellIndex(goalFree ? freeGoal : goal);
         if (goalCell < 0 || !layer.IsPassable(goalCell) || layer.RegionOf(goalCell) != region)
-            goalCell = layer.NearestPassable(goalFree ? freeGoal : goal, region);
+            goalCell = layer.NearestPassable(goalFree ? freeGoal : goal, region, start);
         if (goalCell < 0) return NavPathStatus.Invalid;
 
         var goalCenter = layer.CenterOf(goalCell);
@@ -131,8 +131,8 @@ public sealed class NavGrid
             return status;
         }
 
-        var cells = pathfinder.Search(layer, startCell, goalCell, out var expanded);
-        LastSearchNodes = expanded;
+        var cells = pathfinder.Search(layer, startCell, goalCell, out var work);
+        LastSearchCells = work;
         if (cells is null) return NavPathStatus.Invalid;
         smoother.Smooth(layer, start, cells, end, this, corners);
         return status;

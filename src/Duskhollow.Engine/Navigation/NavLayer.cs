@@ -20,6 +20,9 @@ internal sealed class NavLayer
     private readonly float blockDistanceSq;
     private readonly int reach;
 
+    // For radii under a cell: per cell, which of the 3 x 3 cells around it are wall (bit = (dz+1)*3 + dx+1).
+    private readonly ushort[]? wallsAround;
+
     public NavLayer(NavGrid grid, float radiusInCells)
     {
         this.grid = grid;
@@ -32,6 +35,7 @@ internal sealed class NavLayer
         Regions = new int[Flags.Length];
         ComputeFlags();
         ComputeRegions();
+        if (reach == 1) wallsAround = ComputeWallsAround();
     }
 
     /// <summary>Per padded cell: <see cref="Passable"/> and the interior bit.</summary>
@@ -81,6 +85,21 @@ internal sealed class NavLayer
             }
     }
 
+    private ushort[] ComputeWallsAround()
+    {
+        var masks = new ushort[Flags.Length];
+        for (var z = 0; z < grid.Depth; z++)
+            for (var x = 0; x < grid.Width; x++)
+            {
+                var mask = 0;
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                        if (Blocked(x + dx, z + dz)) mask |= 1 << ((dz + 1) * 3 + dx + 1);
+                masks[grid.Index(x, z)] = (ushort)mask;
+            }
+        return masks;
+    }
+
     private void ComputeRegions()
     {
         // Diagonal steps need both side cells passable, so 4-neighbour flooding gives the same areas as A*.
@@ -120,10 +139,8 @@ internal sealed class NavLayer
         var cz = (int)MathF.Floor(p.Y);
         if (!grid.InGrid(cx, cz)) return false;
         if ((Flags[grid.Index(cx, cz)] & Interior) != 0) return true;
-        for (var dz = -reach; dz <= reach; dz++)
-            for (var dx = -reach; dx <= reach; dx++)
-                if (Blocked(cx + dx, cz + dz) && NavGeometry.PointCellDistanceSq(p, cx + dx, cz + dz) < blockDistanceSq)
-                    return false;
+        foreach (var (x, z) in WallsNear(cx, cz))
+            if (NavGeometry.PointCellDistanceSq(p, x, z) < blockDistanceSq) return false;
         return true;
     }
 
@@ -166,10 +183,8 @@ internal sealed class NavLayer
     {
         if (!grid.InGrid(x, z)) return false;
         if ((Flags[grid.Index(x, z)] & Interior) != 0) return true;
-        for (var dz = -reach; dz <= reach; dz++)
-            for (var dx = -reach; dx <= reach; dx++)
-                if (Blocked(x + dx, z + dz) && NavGeometry.SegmentCellDistanceSq(a, b, x + dx, z + dz) < blockDistanceSq)
-                    return false;
+        foreach (var (wx, wz) in WallsNear(x, z))
+            if (NavGeometry.SegmentCellDistanceSq(a, b, wx, wz) < blockDistanceSq) return false;
         return true;
     }
 
@@ -184,18 +199,16 @@ internal sealed class NavLayer
             if (!grid.InGrid(cx, cz) || Blocked(cx, cz)) return false;
             var nearestSq = float.MaxValue;
             var nearest = free;
-            for (var dz = -reach; dz <= reach; dz++)
-                for (var dx = -reach; dx <= reach; dx++)
+            foreach (var (x, z) in WallsNear(cx, cz))
+            {
+                var q = NavGeometry.ClosestPointOnCell(free, x, z);
+                var dSq = Vector2.DistanceSquared(free, q);
+                if (dSq < nearestSq)
                 {
-                    if (!Blocked(cx + dx, cz + dz)) continue;
-                    var q = NavGeometry.ClosestPointOnCell(free, cx + dx, cz + dz);
-                    var dSq = Vector2.DistanceSquared(free, q);
-                    if (dSq < nearestSq)
-                    {
-                        nearestSq = dSq;
-                        nearest = q;
-                    }
+                    nearestSq = dSq;
+                    nearest = q;
                 }
+            }
             if (nearestSq >= blockDistanceSq) return true;
             if (nearestSq <= 1e-12f) return false;
             var away = (free - nearest) / MathF.Sqrt(nearestSq);
@@ -206,9 +219,10 @@ internal sealed class NavLayer
 
     /// <summary>
     /// The passable cell (of <paramref name="region"/>, or of any when 0) whose centre is nearest
-    /// to <paramref name="p"/>; -1 when there is none.
+    /// to <paramref name="p"/>, of equally near ones the nearest to <paramref name="tieBreak"/>;
+    /// -1 when there is none.
     /// </summary>
-    public int NearestPassable(Vector2 p, int region)
+    public int NearestPassable(Vector2 p, int region, Vector2 tieBreak)
     {
         p = new Vector2(Math.Clamp(p.X, 0, grid.Width), Math.Clamp(p.Y, 0, grid.Depth));
         var cx = Math.Clamp((int)MathF.Floor(p.X), 0, grid.Width - 1);
@@ -231,10 +245,12 @@ internal sealed class NavLayer
                     if (!grid.InGrid(x, z)) continue;
                     var cell = grid.Index(x, z);
                     if (!IsPassable(cell) || (region != 0 && Regions[cell] != region)) continue;
-                    var dSq = Vector2.DistanceSquared(p, new Vector2(x + 0.5f, z + 0.5f));
-                    if (dSq < bestSq)
+                    var center = new Vector2(x + 0.5f, z + 0.5f);
+                    var dSq = Vector2.DistanceSquared(p, center);
+                    var tie = MathF.Abs(dSq - bestSq) < 1e-5f;
+                    if ((dSq < bestSq && !tie) || (tie && Vector2.DistanceSquared(tieBreak, center) < Vector2.DistanceSquared(tieBreak, CenterOf(best))))
                     {
-                        bestSq = dSq;
+                        bestSq = MathF.Min(bestSq, dSq);
                         best = cell;
                     }
                     if (ring == 0) break;
@@ -242,5 +258,61 @@ internal sealed class NavLayer
             }
         }
         return best;
+    }
+
+    /// <summary>The wall cells near a cell on the grid that a disc in it could touch.</summary>
+    private WallCells WallsNear(int x, int z) =>
+        new(this, x, z, wallsAround is null ? 0 : wallsAround[grid.Index(x, z)]);
+
+    private ref struct WallCells
+    {
+        private readonly NavLayer layer;
+        private readonly int x;
+        private readonly int z;
+        private readonly bool scan;
+        private int mask;
+        private int dx;
+        private int dz;
+
+        public WallCells(NavLayer layer, int x, int z, int mask)
+        {
+            this.layer = layer;
+            this.x = x;
+            this.z = z;
+            this.mask = mask;
+            scan = layer.wallsAround is null;
+            dx = -layer.reach - 1;
+            dz = -layer.reach;
+            Current = default;
+        }
+
+        public (int X, int Z) Current { get; private set; }
+
+        public readonly WallCells GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (!scan)
+            {
+                if (mask == 0) return false;
+                var bit = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                Current = (x + bit % 3 - 1, z + bit / 3 - 1);
+                return true;
+            }
+            while (true)
+            {
+                if (++dx > layer.reach)
+                {
+                    dx = -layer.reach;
+                    if (++dz > layer.reach) return false;
+                }
+                if (layer.Blocked(x + dx, z + dz))
+                {
+                    Current = (x + dx, z + dz);
+                    return true;
+                }
+            }
+        }
     }
 }

@@ -1,8 +1,12 @@
 namespace Duskhollow.Engine.Navigation;
 
 /// <summary>
-/// A* over the cells of a layer: eight neighbours, no cutting past a blocked corner, octile
-/// distance. Its buffers are sized once for the grid and reused, so a warm search allocates nothing.
+/// Shortest paths over the cells of a layer: eight neighbours, a diagonal step only when both
+/// cells beside it are open (no cutting past a wall corner), octile distance. It runs A* over
+/// jump points: straight and diagonal runs are scanned cell by cell and only the cells where a
+/// path may turn enter the heap, which gives the same path lengths as plain A* with a small
+/// fraction of the heap work. Its buffers are sized once for the grid and reused, so a warm
+/// search allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -20,6 +24,11 @@ internal sealed class NavPathfinder
     private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
     private int search;
+    private byte[] flags = [];
+    private int goal;
+    private int goalX;
+    private int goalZ;
+    private int scanned;
 
     public NavPathfinder(int cellCount, int stride)
     {
@@ -36,69 +45,135 @@ internal sealed class NavPathfinder
         public int Cell;
     }
 
-    /// <summary>The cells from start to goal, both included; null when the goal cannot be reached.</summary>
-    public List<int>? Search(NavLayer layer, int start, int goal, out int expanded)
+    /// <summary>
+    /// The turning cells from start to goal, both included, each joined to the next by a straight
+    /// or diagonal run of open cells; null when the goal cannot be reached. <paramref name="work"/>
+    /// counts the cells looked at.
+    /// </summary>
+    public List<int>? Search(NavLayer layer, int start, int goalCell, out int work)
     {
-        expanded = 0;
         NextSearch();
-        var flags = layer.Flags;
-        var goalX = goal % stride;
-        var goalZ = goal / stride;
+        flags = layer.Flags;
+        goal = goalCell;
+        goalX = goal % stride;
+        goalZ = goal / stride;
+        scanned = 0;
         heapCount = 0;
         cost[start] = 0;
         parent[start] = -1;
         openedIn[start] = search;
-        Push(start, Estimate(start % stride, start / stride, goalX, goalZ));
+        Push(start, 0);
 
-        while (heapCount > 0)
+        try
         {
-            var cell = Pop();
-            if (closedIn[cell] == search) continue;
-            closedIn[cell] = search;
-            expanded++;
-            if (cell == goal) return Trace(goal);
-
-            var x = cell % stride;
-            var z = cell / stride;
-            var g = cost[cell];
-            var east = (flags[cell + 1] & NavLayer.Passable) != 0;
-            var west = (flags[cell - 1] & NavLayer.Passable) != 0;
-            var north = (flags[cell + stride] & NavLayer.Passable) != 0;
-            var south = (flags[cell - stride] & NavLayer.Passable) != 0;
-            if (east) Relax(cell, cell + 1, g + 1, x + 1, z, goalX, goalZ);
-            if (west) Relax(cell, cell - 1, g + 1, x - 1, z, goalX, goalZ);
-            if (north) Relax(cell, cell + stride, g + 1, x, z + 1, goalX, goalZ);
-            if (south) Relax(cell, cell - stride, g + 1, x, z - 1, goalX, goalZ);
-            if (east && north && (flags[cell + stride + 1] & NavLayer.Passable) != 0)
-                Relax(cell, cell + stride + 1, g + Diagonal, x + 1, z + 1, goalX, goalZ);
-            if (west && north && (flags[cell + stride - 1] & NavLayer.Passable) != 0)
-                Relax(cell, cell + stride - 1, g + Diagonal, x - 1, z + 1, goalX, goalZ);
-            if (east && south && (flags[cell - stride + 1] & NavLayer.Passable) != 0)
-                Relax(cell, cell - stride + 1, g + Diagonal, x + 1, z - 1, goalX, goalZ);
-            if (west && south && (flags[cell - stride - 1] & NavLayer.Passable) != 0)
-                Relax(cell, cell - stride - 1, g + Diagonal, x - 1, z - 1, goalX, goalZ);
+            while (heapCount > 0)
+            {
+                var cell = Pop();
+                if (closedIn[cell] == search) continue;
+                closedIn[cell] = search;
+                scanned++;
+                if (cell == goal) return Trace();
+                ExpandFrom(cell);
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            work = scanned;
+            flags = [];
+        }
     }
 
-    private void Relax(int from, int to, float g, int x, int z, int goalX, int goalZ)
+    private bool Open(int cell) => (flags[cell] & NavLayer.Passable) != 0;
+
+    private void ExpandFrom(int cell)
     {
-        if (closedIn[to] == search) return;
+        var from = parent[cell];
+        if (from < 0)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dz != 0) JumpAndAdd(cell, dx, dz);
+            return;
+        }
+        var dxFrom = Math.Sign(cell % stride - from % stride);
+        var dzFrom = Math.Sign(cell / stride - from / stride);
+        if (dxFrom != 0 && dzFrom != 0)
+        {
+            JumpAndAdd(cell, dxFrom, 0);
+            JumpAndAdd(cell, 0, dzFrom);
+            JumpAndAdd(cell, dxFrom, dzFrom);
+        }
+        else if (dxFrom != 0)
+        {
+            JumpAndAdd(cell, dxFrom, 0);
+            JumpAndAdd(cell, 0, 1);
+            JumpAndAdd(cell, 0, -1);
+            JumpAndAdd(cell, dxFrom, 1);
+            JumpAndAdd(cell, dxFrom, -1);
+        }
+        else
+        {
+            JumpAndAdd(cell, 0, dzFrom);
+            JumpAndAdd(cell, 1, 0);
+            JumpAndAdd(cell, -1, 0);
+            JumpAndAdd(cell, 1, dzFrom);
+            JumpAndAdd(cell, -1, dzFrom);
+        }
+    }
+
+    private void JumpAndAdd(int from, int dx, int dz)
+    {
+        var to = dx != 0 && dz != 0 ? JumpDiagonal(from, dx, dz) : JumpStraight(from, dx + dz * stride, dx != 0);
+        if (to < 0 || closedIn[to] == search) return;
+        var g = cost[from] + Distance(from, to);
         if (openedIn[to] == search && g >= cost[to]) return;
         openedIn[to] = search;
         cost[to] = g;
         parent[to] = from;
-        Push(to, g + Estimate(x, z, goalX, goalZ) * TieBreak);
+        Push(to, g + Distance(to, goalX, goalZ) * TieBreak);
     }
 
-    private static float Estimate(int x, int z, int goalX, int goalZ)
+    /// <summary>Runs straight from <paramref name="cell"/> until the goal, a wall, or a cell where a side opens up behind a wall corner.</summary>
+    private int JumpStraight(int cell, int step, bool alongX)
     {
-        var dx = Math.Abs(x - goalX);
-        var dz = Math.Abs(z - goalZ);
+        var side = alongX ? stride : 1;
+        while (true)
+        {
+            var next = cell + step;
+            if (!Open(next)) return -1;
+            cell = next;
+            scanned++;
+            if (cell == goal) return cell;
+            if ((Open(cell + side) && !Open(cell - step + side)) || (Open(cell - side) && !Open(cell - step - side))) return cell;
+        }
+    }
+
+    private int JumpDiagonal(int cell, int dx, int dz)
+    {
+        var sideZ = dz * stride;
+        while (true)
+        {
+            if (!Open(cell + dx) || !Open(cell + sideZ)) return -1;
+            var next = cell + dx + sideZ;
+            if (!Open(next)) return -1;
+            cell = next;
+            scanned++;
+            if (cell == goal) return cell;
+            if (JumpStraight(cell, dx, alongX: true) >= 0 || JumpStraight(cell, sideZ, alongX: false) >= 0) return cell;
+        }
+    }
+
+    private float Distance(int a, int b) => Distance(a, b % stride, b / stride);
+
+    private float Distance(int a, int x, int z)
+    {
+        var dx = Math.Abs(a % stride - x);
+        var dz = Math.Abs(a / stride - z);
         return dx + dz + (Diagonal - 2) * Math.Min(dx, dz);
     }
 
-    private List<int> Trace(int goal)
+    private List<int> Trace()
     {
         path.Clear();
         for (var cell = goal; cell >= 0; cell = parent[cell]) path.Add(cell);

@@ -2,7 +2,7 @@ namespace Duskhollow.Engine.Navigation;
 
 /// <summary>
 /// Bounds the path searches of a grid's agents per frame. An agent plans at once while the
-/// frame's node budget lasts and nobody is waiting; otherwise it queues, and the queue is
+/// frame's search budget lasts and nobody is waiting; otherwise it queues, and the queue is
 /// served first thing next frame, oldest first, so no agent waits for ever.
 /// </summary>
 internal sealed class NavPlanner
@@ -11,7 +11,7 @@ internal sealed class NavPlanner
     private long frame = long.MinValue;
     private int spent;
 
-    public int NodesPerFrame { get; set; } = 3000;
+    public int CellsPerFrame { get; set; } = 15000;
 
     public int Waiting => waiting.Count;
 
@@ -21,7 +21,7 @@ internal sealed class NavPlanner
         if (frameCount == frame) return;
         frame = frameCount;
         spent = 0;
-        while (waiting.Count > 0 && spent < NodesPerFrame)
+        while (waiting.Count > 0 && spent < CellsPerFrame)
         {
             var agent = waiting.Dequeue();
             agent.QueuedOn = null;
@@ -31,7 +31,7 @@ internal sealed class NavPlanner
 
     public bool TryPlanNow(NavAgent agent, NavGrid grid)
     {
-        if (waiting.Count == 0 && spent < NodesPerFrame) return true;
+        if (waiting.Count == 0 && spent < CellsPerFrame) return true;
         if (agent.QueuedOn != grid)
         {
             waiting.Enqueue(agent);
@@ -40,6 +40,6 @@ internal sealed class NavPlanner
         return false;
     }
 
-    /// <summary>Counts a finished search; a straight-line plan still costs one node.</summary>
-    public void Spend(int nodes) => spent += nodes + 1;
+    /// <summary>Counts a finished search; a straight-line plan still costs one cell.</summary>
+    public void Spend(int cells) => spent += cells + 1;
 }

@@ -39,15 +39,22 @@ public sealed class CharacterBody : Body
     /// <summary>What the last <see cref="Move"/> touched.</summary>
     public CollisionFlags LastMoveFlags { get; private set; }
 
-    public CapsuleCollider Capsule
+    /// <summary>The capsule on this object; one is added (radius 0.4, height 1.8, feet at the object's origin) when there is none.</summary>
+    public CapsuleCollider Capsule =>
+        ExistingCapsule ?? (capsule = GameObject.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }));
+
+    /// <summary>The capsule on this object, if it has one; physics never adds one on its own.</summary>
+    internal CapsuleCollider? ExistingCapsule
     {
         get
         {
-            if (capsule is null || capsule.IsDestroyed || capsule.GameObject != GameObject)
-                capsule = GetComponent<CapsuleCollider>() ?? GameObject.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+            if (capsule is null || capsule.IsDestroyed || capsule.GameObject != GameObject) capsule = GetComponent<CapsuleCollider>();
             return capsule;
         }
     }
+
+    /// <summary>The capsule takes part in physics: present, enabled, active and solid.</summary>
+    internal bool HasSolidCapsule => ExistingCapsule is { IsActiveAndEnabled: true, IsTrigger: false };
 
     public float Radius
     {
@@ -55,10 +62,17 @@ public sealed class CharacterBody : Body
         set => Capsule.Radius = value;
     }
 
+    /// <summary>The capsule's height; a change keeps its bottom where it is (the centre moves by half the change), so crouching lowers the top.</summary>
     public float Height
     {
         get => Capsule.Height;
-        set => Capsule.Height = value;
+        set
+        {
+            var c = Capsule;
+            var height = MathF.Max(0f, value);
+            c.Center += new Vector3(0f, (height - c.Height) * 0.5f, 0f);
+            c.Height = height;
+        }
     }
 
     /// <summary>

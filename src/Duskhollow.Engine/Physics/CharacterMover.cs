@@ -18,14 +18,14 @@ internal sealed class CharacterMover(PhysicsWorld world)
     public CollisionFlags Move(CharacterBody body, Vector3 motion)
     {
         var t = body.Transform;
-        var capsule = body.Capsule;
-        if (!capsule.IsActiveAndEnabled || capsule.IsTrigger || !IsFinite(motion))
+        if (!IsFinite(motion)) return CollisionFlags.None;
+        if (!body.HasSolidCapsule)
         {
-            if (IsFinite(motion)) t.Position += motion;
+            t.Position += motion;
             return CollisionFlags.None;
         }
 
-        var start = capsule.Shape;
+        var start = body.ExistingCapsule!.Shape;
         var length = motion.Length();
         var pieces = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(0.01f, start.Radius * 0.5f)), 1, MaxPieces);
         var sweep = start.Bounds.Union(start.Translated(motion).Bounds).Expanded(start.Radius + 0.05f);
@@ -70,6 +70,8 @@ internal sealed class CharacterMover(PhysicsWorld world)
     /// <summary>Gravity and ground for one physics step; without gravity, only the push out of anything that moved into it.</summary>
     public void Step(CharacterBody body, float dt)
     {
+        // Without a capsule nothing could hold it up: physics leaves it where it is.
+        if (!body.HasSolidCapsule) return;
         if (!body.UseGravity)
         {
             Move(body, Vector3.Zero);

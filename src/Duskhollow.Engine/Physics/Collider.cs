@@ -8,7 +8,10 @@ namespace Duskhollow.Engine.Physics;
 /// trigger volume (it reports bodies entering and leaving). It takes part while it is enabled and
 /// its object is active; its layer is its object's layer. It belongs to the nearest body
 /// (<see cref="RigidBody"/>, <see cref="CharacterBody"/>, <see cref="KinematicBody"/>) on its own
-/// object or above it; a collider without a body is level geometry.
+/// object or above it; a collider without a body is level geometry. A collider on an object marked
+/// <see cref="GameObject.IsStatic"/> when it is enabled is taken never to move (walls, floors): the
+/// world stops checking it each step, so move such an object and queries may keep finding it where
+/// it was. Doors and other moving geometry leave the flag off.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -77,12 +80,16 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world shape as it stands now, cached until the transform or the shape changes.</summary>
-    internal WorldShape Shape
+    internal ref readonly WorldShape Shape
     {
         get
         {
             var s = State;
-            if (s is null) return BuildShape();
+            if (s is null)
+            {
+                looseShape = BuildShape();
+                return ref looseShape;
+            }
             var version = s.Transform.Version;
             if (version != s.ShapeTransformVersion || ShapeVersion != s.ShapeOwnVersion)
             {
@@ -90,13 +97,20 @@ public abstract class Collider : Component
                 s.ShapeTransformVersion = version;
                 s.ShapeOwnVersion = ShapeVersion;
             }
-            return s.CachedShape;
+            return ref s.CachedShape;
         }
     }
 
+    // The shape of a collider that is not registered, built afresh on each look.
+    private WorldShape looseShape;
+
     internal abstract WorldShape BuildShape();
 
-    private protected void ShapeChanged() => ShapeVersion++;
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (State is { Registered: true }) Runtime.Physics.ShapeChanged(this);
+    }
 
     /// <summary>The largest absolute component of the object's world scale.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

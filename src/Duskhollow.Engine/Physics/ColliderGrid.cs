@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Duskhollow.Engine.Physics;
 
-/// <summary>Looks at one collider a query came across; returns the distance beyond which a line cast need not look.</summary>
+/// <summary>Looks at the colliders a line cast comes across.</summary>
 internal interface IColliderVisitor
 {
+    /// <summary>A cheap first test on the collider's box, before the collider itself is looked at.</summary>
+    bool Crosses(in Bounds bounds);
+
+    /// <summary>Returns the distance beyond which the cast need not look.</summary>
     float Visit(Collider collider);
 }
 
@@ -21,16 +25,21 @@ internal sealed class ColliderGrid
     private const int LooseLimit = 16;
     private const int RemovedLimit = 64;
 
+    // Each cell's entries carry the collider's box as it was at the build, so most tests touch no collider.
+    private readonly struct Entry(Collider collider, Bounds bounds)
+    {
+        public readonly Bounds Bounds = bounds;
+        public readonly Collider Collider = collider;
+    }
+
     private readonly List<Collider> members = new();
     private readonly List<Collider> loose = new();
-    private Collider[] entries = [];
+    private Entry[] entries = [];
     private int[] cellStart = [0, 0];
     private int columns = 1, rows = 1;
     private float minX, minZ, cellSize = PreferredCellSize, invCellSize = 1f / PreferredCellSize;
     private int removedSinceBuild;
 
-    public int Count => members.Count;
-    public int LooseCount => loose.Count;
     public bool WantsRebuild => loose.Count > LooseLimit || removedSinceBuild > RemovedLimit;
 
     public void Add(Collider c)
@@ -70,55 +79,68 @@ internal sealed class ColliderGrid
     {
         loose.Clear();
         removedSinceBuild = 0;
-        if (members.Count == 0)
-        {
-            entries = [];
-            columns = rows = 1;
-            cellStart = [0, 0];
-            return;
-        }
-
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var c in members)
         {
             var b = c.Shape.Bounds;
+            c.State!.InGridBuild = false;
+            // A shape gone to infinity or NaN (a broken transform) stays out of the cells.
+            if (!IsFinite(b)) continue;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
             max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
         }
+        if (min.X > max.X)
+        {
+            entries = [];
+            columns = rows = 1;
+            cellStart = [0, 0];
+            loose.AddRange(members);
+            return;
+        }
+
         var span = max - min;
         cellSize = MathF.Max(PreferredCellSize, MathF.Max(span.X, span.Y) / MaxCellsPerSide);
         invCellSize = 1f / cellSize;
         minX = min.X;
         minZ = min.Y;
-        columns = Math.Max(1, (int)MathF.Ceiling(span.X * invCellSize));
-        rows = Math.Max(1, (int)MathF.Ceiling(span.Y * invCellSize));
+        columns = Math.Clamp((int)MathF.Ceiling(span.X * invCellSize), 1, MaxCellsPerSide);
+        rows = Math.Clamp((int)MathF.Ceiling(span.Y * invCellSize), 1, MaxCellsPerSide);
 
         var counts = new int[columns * rows + 1];
         foreach (var c in members)
         {
-            CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1);
+            if (!IsFinite(c.Shape.Bounds) || !CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1))
+            {
+                loose.Add(c);
+                continue;
+            }
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                     counts[z * columns + x + 1]++;
         }
         for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
         var filled = new int[columns * rows];
-        var newEntries = new Collider[counts[^1]];
+        var newEntries = new Entry[counts[^1]];
         foreach (var c in members)
         {
-            CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1);
+            var bounds = c.Shape.Bounds;
+            if (!IsFinite(bounds) || !CellRange(bounds, out var x0, out var z0, out var x1, out var z1)) continue;
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
                     var cell = z * columns + x;
-                    newEntries[counts[cell] + filled[cell]++] = c;
+                    newEntries[counts[cell] + filled[cell]++] = new Entry(c, bounds);
                 }
             c.State!.InGridBuild = true;
         }
         cellStart = counts;
         entries = newEntries;
     }
+
+    private static bool IsFinite(in Bounds b) =>
+        float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z) &&
+        float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
 
     /// <summary>Adds to <paramref name="into"/> each collider whose bounds meet <paramref name="box"/>, once.</summary>
     public void Query(in Bounds box, List<Collider> into, int stamp)
@@ -131,11 +153,12 @@ internal sealed class ColliderGrid
                     var cell = z * columns + x;
                     for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
                     {
-                        var c = entries[i];
-                        var s = c.State!;
+                        ref readonly var e = ref entries[i];
+                        if (!e.Bounds.Intersects(box)) continue;
+                        var s = e.Collider.State!;
                         if (!IsLive(s) || s.QueryStamp == stamp) continue;
                         s.QueryStamp = stamp;
-                        if (c.Shape.Bounds.Intersects(box)) into.Add(c);
+                        into.Add(e.Collider);
                     }
                 }
         }
@@ -190,11 +213,12 @@ internal sealed class ColliderGrid
             var cell = z * columns + x;
             for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
             {
-                var c = entries[i];
-                var s = c.State!;
+                ref readonly var e = ref entries[i];
+                if (!visitor.Crosses(e.Bounds)) continue;
+                var s = e.Collider.State!;
                 if (!IsLive(s) || s.QueryStamp == stamp) continue;
                 s.QueryStamp = stamp;
-                best = visitor.Visit(c);
+                best = visitor.Visit(e.Collider);
             }
             var tNext = MathF.Min(tMaxX, tMaxZ);
             if (best <= tNext || tNext > tExit) return;

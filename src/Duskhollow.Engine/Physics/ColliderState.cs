@@ -29,13 +29,15 @@ internal sealed class ColliderState(Collider owner, int id)
 
     public int ListIndex = -1;
 
+    /// <summary>Index in the world's list of colliders it checks for moves each step; -1 for fixed level geometry.</summary>
+    public int WatchIndex = -1;
+
     public WorldShape CachedShape;
     public int ShapeTransformVersion = int.MinValue;
     public int ShapeOwnVersion = int.MinValue;
 
-    /// <summary>The versions at the last placement (role, body, broad phase).</summary>
+    /// <summary>The transform version at the last placement (role, body, broad phase).</summary>
     public int PlacedTransformVersion = int.MinValue;
-    public int PlacedShapeVersion = int.MinValue;
 
     public ColliderRole Role;
     public Body? Body;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 
@@ -16,7 +15,8 @@ internal sealed class EventDispatcher(ILog log)
 
     public void Deliver(List<PhysicsEvent> events, PairTracker triggerPairs, PairTracker contactPairs)
     {
-        CollectionsMarshal.AsSpan(events).Sort(new PhysicsEventOrder());
+        // A comparison delegate rather than a comparer struct: the struct would be boxed on every sort.
+        events.Sort(PhysicsEventOrder.Compare);
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];

@@ -22,8 +22,6 @@ internal sealed class PairTracker(bool triggers)
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<long> ended = new();
 
-    public int Count => pairs.Count;
-
     public static long KeyOf(int idA, int idB) => ((long)idA << 32) | (uint)idB;
 
     /// <summary>Notes that A and B touch in this step; the first touch of a step keeps its contact data.</summary>
@@ -72,9 +70,6 @@ internal sealed class PairTracker(bool triggers)
 
     /// <summary>Drops a pair without an exit: its enter was never delivered.</summary>
     public void Forget(long key) => pairs.Remove(key);
-
-    public bool Contains(Collider a, Collider b) =>
-        a.State is { } sa && b.State is { } sb && pairs.ContainsKey(KeyOf(sa.Id, sb.Id));
 
     private PhysicsEventKind EnterKind => triggers ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.CollisionEnter;
     private PhysicsEventKind ExitKind => triggers ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit;

@@ -34,12 +34,12 @@ internal struct PhysicsEvent
     public readonly bool IsTrigger => Kind is PhysicsEventKind.TriggerEnter or PhysicsEventKind.TriggerExit;
 }
 
-/// <summary>Orders a step's events: by kind, then by the pair's ids, so delivery never depends on how they were found.</summary>
-internal readonly struct PhysicsEventOrder : IComparer<PhysicsEvent>
+internal static class PhysicsEventOrder
 {
-    public int Compare(PhysicsEvent x, PhysicsEvent y)
+    /// <summary>By kind, then by the pair's ids, so delivery never depends on how the events were found.</summary>
+    public static readonly Comparison<PhysicsEvent> Compare = static (x, y) =>
     {
         var byKind = ((int)x.Kind).CompareTo((int)y.Kind);
         return byKind != 0 ? byKind : x.Key.CompareTo(y.Key);
-    }
+    };
 }

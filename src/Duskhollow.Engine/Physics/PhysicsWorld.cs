@@ -16,8 +16,8 @@ public sealed class PhysicsWorld
 
     public const int AllLayers = ~0;
 
-    private readonly GameRuntime runtime;
     private readonly List<Collider> colliders = new();
+    private readonly List<ColliderState> watched = new();
     private readonly List<Body> bodies = new();
     private readonly ColliderGrid staticSolids = new();
     private readonly ColliderGrid staticTriggers = new();
@@ -39,7 +39,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(GameRuntime runtime)
     {
-        this.runtime = runtime;
         dispatcher = new EventDispatcher(runtime.Log);
         mover = new CharacterMover(this);
         solver = new RigidBodySolver(this);
@@ -153,15 +152,18 @@ public sealed class PhysicsWorld
         dispatcher.Deliver(events, triggerPairs, contactPairs);
     }
 
-    /// <summary>Catches up with colliders that moved, changed shape or changed body since the last step.</summary>
+    /// <summary>
+    /// Catches up with colliders that moved or changed body since the last step. Colliders on objects
+    /// marked <see cref="GameObject.IsStatic"/> when they were enabled are level geometry that never
+    /// moves, and are not looked at.
+    /// </summary>
     private void Sync()
     {
         EnsureAttachments();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < watched.Count; i++)
         {
-            var c = colliders[i];
-            var s = c.State!;
-            if (s.Transform.Version != s.PlacedTransformVersion || c.ShapeVersion != s.PlacedShapeVersion) Place(c, s, moved: true);
+            var s = watched[i];
+            if (s.Transform.Version != s.PlacedTransformVersion) Place(s.Owner, s, moved: true);
         }
         if (staticSolids.WantsRebuild) staticSolids.Rebuild();
         if (staticTriggers.WantsRebuild) staticTriggers.Rebuild();
@@ -214,11 +216,6 @@ public sealed class PhysicsWorld
         else contactPairs.Touch(other, own, stepIndex, point, -normalTowardsOwn, -relativeVelocity, events);
     }
 
-    internal bool AreTouching(Collider a, Collider b) =>
-        a.State is { } sa && b.State is { } sb && (sa.Id < sb.Id ? contactPairs.Contains(a, b) : contactPairs.Contains(b, a));
-
-    internal bool AreOverlapping(Collider trigger, Collider other) => triggerPairs.Contains(trigger, other);
-
     internal CollisionFlags MoveCharacter(CharacterBody body, Vector3 displacement) => mover.Move(body, displacement);
 
     /// <summary>
@@ -253,8 +250,18 @@ public sealed class PhysicsWorld
         s.Generation++;
         s.ListIndex = colliders.Count;
         colliders.Add(c);
+        if (!c.GameObject.IsStatic) Watch(s);
         Place(c, s, moved: false);
     }
+
+    private void Watch(ColliderState s)
+    {
+        s.WatchIndex = watched.Count;
+        watched.Add(s);
+    }
+
+    /// <summary>A registered collider's size, centre or trigger flag changed.</summary>
+    internal void ShapeChanged(Collider c) => Place(c, c.State!, moved: true);
 
     internal void Unregister(Collider c)
     {
@@ -266,6 +273,14 @@ public sealed class PhysicsWorld
         last.State!.ListIndex = s.ListIndex;
         colliders.RemoveAt(colliders.Count - 1);
         s.ListIndex = -1;
+        if (s.WatchIndex >= 0)
+        {
+            var lastWatched = watched[^1];
+            watched[s.WatchIndex] = lastWatched;
+            lastWatched.WatchIndex = s.WatchIndex;
+            watched.RemoveAt(watched.Count - 1);
+            s.WatchIndex = -1;
+        }
         s.Registered = false;
     }
 
@@ -308,8 +323,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             var s = c.State!;
-            var moved = s.Transform.Version != s.PlacedTransformVersion || c.ShapeVersion != s.PlacedShapeVersion;
-            Place(c, s, moved);
+            Place(c, s, moved: s.Transform.Version != s.PlacedTransformVersion);
         }
     }
 
@@ -317,7 +331,6 @@ public sealed class PhysicsWorld
     private void Place(Collider c, ColliderState s, bool moved)
     {
         s.PlacedTransformVersion = s.Transform.Version;
-        s.PlacedShapeVersion = c.ShapeVersion;
         var body = FindBody(c);
         var role = body is not null ? ColliderRole.Attached : c.IsTrigger ? ColliderRole.StaticTrigger : ColliderRole.StaticSolid;
         if (role == s.Role && body == s.Body)
@@ -328,6 +341,8 @@ public sealed class PhysicsWorld
         Detach(c, s);
         s.Role = role;
         s.Body = body;
+        // Marked static or not, a collider that rides on a body moves with it.
+        if (role == ColliderRole.Attached && s.WatchIndex < 0) Watch(s);
         switch (role)
         {
             case ColliderRole.StaticSolid: staticSolids.Add(c); break;
@@ -390,10 +405,12 @@ public sealed class PhysicsWorld
         public Collider? Hit;
         public Vector3 Normal;
 
+        public readonly bool Crosses(in Bounds bounds) => CrossesBounds(bounds);
+
         public float Visit(Collider c)
         {
             if ((c.IsTrigger && !withTriggers) || !InMask(layerMask, c.Layer)) return Best;
-            var shape = c.Shape;
+            ref readonly var shape = ref c.Shape;
             if (!CrossesBounds(shape.Bounds)) return Best;
             if (!ShapeMath.Raycast(shape, origin, direction, Best, out var distance, out var normal)) return Best;
             if (Hit is not null && (distance > Best || (distance == Best && c.State!.Id > Hit.State!.Id))) return Best;

@@ -52,15 +52,17 @@ public abstract class Tween : Component, IUpdatable
     {
         if (finished) return;
         elapsed += UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (elapsed < Delay) return;
+        if (elapsed < Delay - 1e-5f) return;
         if (!begun)
         {
             OnBegin();
             begun = true;
         }
-        var t = elapsed - Delay;
-        Sample(t);
-        if (Loop == TweenLoop.Once && t >= Duration)
+        var t = MathF.Max(0, elapsed - Delay);
+        // Frame times summed in floats fall a hair short of whole seconds.
+        var ended = Loop == TweenLoop.Once && t >= Duration - 1e-5f;
+        Sample(ended ? MathF.Max(t, Duration) : t);
+        if (ended)
         {
             finished = true;
             Finished?.Invoke();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Tweening;
 
 namespace Duskhollow.Engine.UI;
 
@@ -20,7 +21,7 @@ public sealed class UIOpenClose : Component, IUpdatable
     private UICanvasGroup? group;
 
     public float Duration = 0.35f;
-    public UIEasing Easing = UIEasing.QuadOut;
+    public Ease Ease = Ease.OutQuad;
 
     /// <summary>Plays in real time (on by default, since menus animate while the game is paused).</summary>
     public bool UseRealTime = true;
@@ -122,7 +123,7 @@ public sealed class UIOpenClose : Component, IUpdatable
 
     private void Show()
     {
-        var shown = Easing.Apply(progress);
+        var shown = Easing.Evaluate(Ease, progress);
         if (Fade && group is not null) group.Alpha = shown;
         if (ScaleEffect) Transform.LocalScale = Vector3.Lerp(ClosedScale, openScale, shown);
         if (Slide) Transform.LocalPosition = openPosition + new Vector3(ClosedOffset * (1f - shown), 0f);

@@ -1,5 +1,6 @@
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 
 namespace Duskhollow.Game.Level;
@@ -62,7 +63,7 @@ public sealed class UserIndication : Component, ITriggerReceiver
     private void SetPulse(bool on)
     {
         if (counter != 3 || btnWeaponChange is null) return;
-        var pulse = btnWeaponChange.GetComponent<UIScaleTween>();
+        var pulse = btnWeaponChange.GetComponent<ScaleTween>();
         if (pulse is not null) pulse.Enabled = on;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 
 namespace Duskhollow.Engine.Tests.UI;
@@ -138,7 +139,7 @@ public class AnimationTests
     {
         var f = new UiFixture();
         var item = f.Image("Arrow", Vector2.Zero, new Vector2(10, 10));
-        var tween = item.GameObject.AddComponent<UIPositionTween>();
+        var tween = item.GameObject.AddComponent<PositionTween>();
         tween.From = Vector3.Zero;
         tween.To = new Vector3(100, 0, 0);
         tween.Duration = 0.5f;
@@ -152,18 +153,18 @@ public class AnimationTests
     }
 
     [Fact]
-    public void A_one_shot_tween_waits_its_delay_ends_switched_off_and_reports_once()
+    public void A_one_shot_tween_waits_its_delay_ends_and_reports_once()
     {
         var f = new UiFixture();
         var door = f.Runtime.CreateObject("CupboardDoor");
-        var tween = door.AddComponent<UIRotationTween>();
+        var tween = door.AddComponent<RotationTween>();
         tween.Enabled = false;           // the scene leaves it off until the level turns it on
         tween.To = new Vector3(0, 90, 0);
         tween.Duration = 1f;
         tween.Delay = 0.5f;
-        tween.Easing = UIEasing.QuadInOut;
+        tween.Ease = Ease.InOutQuad;
         var completions = 0;
-        tween.OnComplete.AddListener(() => completions++);
+        tween.Finished += () => completions++;
 
         f.Runtime.Run(1f);
         Assert.Equal(0f, door.Transform.LocalEulerAngles.Y, 3);
@@ -175,29 +176,27 @@ public class AnimationTests
         Assert.InRange(door.Transform.LocalEulerAngles.Y, 40f, 50f);   // halfway through an in-out curve
         f.Runtime.Run(1f);
         Assert.Equal(90f, door.Transform.LocalEulerAngles.Y, 2);
-        Assert.False(tween.Enabled);
         Assert.True(tween.IsFinished);
         Assert.Equal(1, completions);
     }
 
     [Fact]
-    public void Rewinding_and_enabling_a_finished_tween_plays_it_again_with_new_points()
+    public void Rewinding_a_finished_tween_plays_it_again_with_new_points()
     {
         var f = new UiFixture();
         var holder = f.Runtime.CreateObject("Characters");
-        var tween = holder.AddComponent<UIPositionTween>();
+        var tween = holder.AddComponent<PositionTween>();
         tween.From = new Vector3(0, -0.814f, 0.07f);
         tween.To = new Vector3(-1, -0.814f, 0.07f);
         tween.Duration = 0.2f;
         f.Runtime.Run(0.3f);
         Assert.Equal(-1f, holder.Transform.LocalPosition.X, 4);
-        Assert.False(tween.Enabled);
+        Assert.True(tween.IsFinished);
 
         tween.From = new Vector3(1, -0.814f, 0.07f);
         tween.To = new Vector3(0, -0.814f, 0.07f);
         tween.Rewind();
         Assert.Equal(1f, holder.Transform.LocalPosition.X, 4);     // shown at the start at once
-        tween.Enabled = true;
         f.Runtime.Run(0.1f);
         Assert.InRange(holder.Transform.LocalPosition.X, 0.4f, 0.6f);
         f.Runtime.Run(0.2f);
@@ -209,7 +208,7 @@ public class AnimationTests
     {
         var f = new UiFixture();
         var button = f.Button("WeaponChange", Vector2.Zero, new Vector2(80, 80));
-        var pulse = button.GameObject.AddComponent<UIScaleTween>();
+        var pulse = button.GameObject.AddComponent<ScaleTween>();
         pulse.From = Vector3.One;
         pulse.To = new Vector3(1.2f, 1.2f, 1);
         pulse.Duration = 0.5f;
@@ -228,23 +227,5 @@ public class AnimationTests
 
         pulse.Enabled = false;
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
-    }
-
-    [Theory]
-    [InlineData(UIEasing.Linear)]
-    [InlineData(UIEasing.QuadIn)]
-    [InlineData(UIEasing.QuadOut)]
-    [InlineData(UIEasing.QuadInOut)]
-    [InlineData(UIEasing.CubicIn)]
-    [InlineData(UIEasing.CubicOut)]
-    [InlineData(UIEasing.CubicInOut)]
-    [InlineData(UIEasing.SineInOut)]
-    [InlineData(UIEasing.BackOut)]
-    public void Every_easing_starts_at_0_and_ends_at_1(UIEasing easing)
-    {
-        Assert.Equal(0f, easing.Apply(0f), 5);
-        Assert.Equal(1f, easing.Apply(1f), 5);
-        Assert.Equal(1f, easing.Apply(7f), 5);
-        Assert.Equal(0f, easing.Apply(float.NaN), 5);
     }
 }

@@ -16,7 +16,9 @@ public static class LevelCatalogue
     /// <summary>The level's own wiring, for the levels whose story is built.</summary>
     public static ILevelStory? StoryOf(int level) => level switch
     {
+        1 => new Level01Story(),
         2 => new Level02Story(),
+        10 => new Level10Story(),
         _ => null,
     };
 
@@ -26,13 +28,14 @@ public static class LevelCatalogue
         var builder = new LevelBuilder(context.Scene, level, plan, ThemeOf(level));
         builder.PlaceStartPoints(playerYaw: 90f, neighbourYaw: 270f);
         var waypoints = builder.PlaceWaypoints();
-        StoryOf(level)?.Wire(builder, context);
+        var story = StoryOf(level);
+        story?.Wire(builder, context);
         builder.BuildShell();
         builder.Group.AddComponent(new LevelLayout { Plan = plan, Grid = LevelLayout.BuildGrid(plan), Number = level });
-        return new BuiltLevel(builder.Group, waypoints);
+        return new BuiltLevel(builder.Group, waypoints, story);
     }
 }
 
-/// <summary>A level group and its neighbour's patrol.</summary>
-public sealed record BuiltLevel(GameObject Group, Transform? Waypoints);
+/// <summary>A level group, its neighbour's patrol and its story wiring.</summary>
+public sealed record BuiltLevel(GameObject Group, Transform? Waypoints, ILevelStory? Story);
 

@@ -46,6 +46,7 @@ public sealed class MainGameScene : ISceneBuilder
             var level = LevelCatalogue.Build(context, n);
             levels[n - 1] = level.Group;
             waypoints[n - 1] = level.Waypoints;
+            if (level.Story is Level10Story school) manager.cupBDoor = school.CupboardDoor;
             yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);

@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Duskhollow.Desktop.Rendering;
+
+/// <summary>Uploads prepared pixels with the one sampling setup: trilinear, repeating.</summary>
+internal static unsafe class TextureUpload
+{
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    private const int Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901;
+
+    public static Texture2D Upload(TextureData data)
+    {
+        uint id;
+        fixed (byte* pixels = data.Levels)
+            id = Rlgl.LoadTexture(pixels, data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8, data.LevelCount);
+        // Set directly: Raylib refuses a mipmap filter on a one-level (1x1) texture, though it is complete.
+        Rlgl.TextureParameters(id, MinFilter, LinearMipmapLinear);
+        Rlgl.TextureParameters(id, MagFilter, Linear);
+        Rlgl.TextureParameters(id, WrapS, Repeat);
+        Rlgl.TextureParameters(id, WrapT, Repeat);
+        return new Texture2D
+        {
+            Id = id,
+            Width = data.Width,
+            Height = data.Height,
+            Mipmaps = data.LevelCount,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    /// <summary>A 1×1 white texture for plain colours, sampled like every other.</summary>
+    public static Texture2D White() => Upload(TexturePixels.Prepare([255, 255, 255, 255], 1, 1));
+}

@@ -1,0 +1,185 @@
+using System.Runtime.InteropServices;
+using Duskhollow.Engine.Audio;
+using Raylib_cs;
+using RaylibSound = Raylib_cs.Sound;
+
+namespace Duskhollow.Desktop.Sound;
+
+/// <summary>
+/// Plays the engine's voices on the sound device. A voice that loops streams its clip (a
+/// seamless loop); any other plays an alias of the clip's loaded sound, so one clip can sound
+/// several times at once. Needs an open audio device.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly ClipBank bank;
+    private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> ended = new();
+
+    private sealed class LoadedClip
+    {
+        public RaylibSound Sound;
+        public readonly Stack<RaylibSound> FreeAliases = new();
+        public byte* Wav;
+        public int WavSize;
+        public float Length;
+    }
+
+    private sealed class Voice(LoadedClip clip)
+    {
+        public readonly LoadedClip Clip = clip;
+        public RaylibSound Alias;
+        public Music Music;
+        public bool Streams;
+        public bool Loop;
+        public bool Paused;
+        public double Position;
+    }
+
+    public RaylibAudioBackend(ClipBank bank) => this.bank = bank;
+
+    public void Play(int voiceId, AudioClip clip, float volume, bool loop)
+    {
+        Stop(voiceId);
+        var loaded = Load(clip);
+        var voice = new Voice(loaded) { Loop = loop, Streams = loop };
+        if (voice.Streams)
+        {
+            EnsureWav(clip, loaded);
+            fixed (byte* type = ".wav\0"u8)
+                voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, loaded.Wav, loaded.WavSize);
+            voice.Music.Looping = true;
+            Raylib.SetMusicVolume(voice.Music, volume);
+            Raylib.PlayMusicStream(voice.Music);
+        }
+        else
+        {
+            voice.Alias = loaded.FreeAliases.Count > 0 ? loaded.FreeAliases.Pop() : Raylib.LoadSoundAlias(loaded.Sound);
+            Raylib.SetSoundVolume(voice.Alias, volume);
+            Raylib.PlaySound(voice.Alias);
+        }
+        voices[voiceId] = voice;
+    }
+
+    public void Stop(int voiceId)
+    {
+        if (!voices.Remove(voiceId, out var voice)) return;
+        Release(voice);
+    }
+
+    public void SetPaused(int voiceId, bool paused)
+    {
+        if (!voices.TryGetValue(voiceId, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (v.Streams)
+        {
+            if (paused) Raylib.PauseMusicStream(v.Music);
+            else Raylib.ResumeMusicStream(v.Music);
+        }
+        else if (paused) Raylib.PauseSound(v.Alias);
+        else Raylib.ResumeSound(v.Alias);
+    }
+
+    public void SetVolume(int voiceId, float volume)
+    {
+        if (!voices.TryGetValue(voiceId, out var v)) return;
+        if (v.Streams) Raylib.SetMusicVolume(v.Music, volume);
+        else Raylib.SetSoundVolume(v.Alias, volume);
+    }
+
+    public void SetLoop(int voiceId, bool loop)
+    {
+        if (!voices.TryGetValue(voiceId, out var v)) return;
+        v.Loop = loop;
+        if (v.Streams) v.Music.Looping = loop;
+    }
+
+    public bool IsPlaying(int voiceId) =>
+        voices.TryGetValue(voiceId, out var v) && !v.Paused
+        && (v.Streams ? (bool)Raylib.IsMusicStreamPlaying(v.Music) : v.Loop || Raylib.IsSoundPlaying(v.Alias));
+
+    public float GetPosition(int voiceId)
+    {
+        if (!voices.TryGetValue(voiceId, out var v)) return 0f;
+        return v.Streams ? Raylib.GetMusicTimePlayed(v.Music) : (float)Math.Min(v.Position, v.Clip.Length);
+    }
+
+    public void Update(float realDeltaTime)
+    {
+        foreach (var (id, v) in voices)
+        {
+            if (v.Paused) continue;
+            if (v.Streams)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+                if (!Raylib.IsMusicStreamPlaying(v.Music)) ended.Add(id);
+                continue;
+            }
+            v.Position += realDeltaTime;
+            if (Raylib.IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop)
+            {
+                // A one-shot voice told to loop afterwards starts again.
+                Raylib.PlaySound(v.Alias);
+                v.Position = 0;
+            }
+            else ended.Add(id);
+        }
+        foreach (var id in ended) Stop(id);
+        ended.Clear();
+    }
+
+    private LoadedClip Load(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var loaded)) return loaded;
+        var (samples, rate) = bank.SamplesFor(clip);
+        loaded = new LoadedClip { Length = samples.Length / (float)rate };
+        fixed (float* data = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)rate, SampleSize = 32, Channels = 1, Data = data };
+            loaded.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        clips.Add(clip, loaded);
+        return loaded;
+    }
+
+    /// <summary>A streamed voice reads the clip as a WAV file in memory that must outlive it.</summary>
+    private void EnsureWav(AudioClip clip, LoadedClip loaded)
+    {
+        if (loaded.Wav is not null) return;
+        var (samples, rate) = bank.SamplesFor(clip);
+        var wav = WavEncoder.Encode(samples, rate);
+        loaded.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        loaded.WavSize = wav.Length;
+        wav.CopyTo(new Span<byte>(loaded.Wav, wav.Length));
+    }
+
+    private static void Release(Voice voice)
+    {
+        if (voice.Streams)
+        {
+            Raylib.StopMusicStream(voice.Music);
+            Raylib.UnloadMusicStream(voice.Music);
+        }
+        else
+        {
+            Raylib.StopSound(voice.Alias);
+            voice.Clip.FreeAliases.Push(voice.Alias);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices.Values) Release(v);
+        voices.Clear();
+        foreach (var c in clips.Values)
+        {
+            foreach (var alias in c.FreeAliases) Raylib.UnloadSoundAlias(alias);
+            Raylib.UnloadSound(c.Sound);
+            if (c.Wav is not null) NativeMemory.Free(c.Wav);
+        }
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

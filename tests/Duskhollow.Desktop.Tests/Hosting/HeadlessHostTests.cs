@@ -1,0 +1,121 @@
+using Duskhollow.Desktop.CommandLine;
+using Duskhollow.Desktop.Hosting;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+
+namespace Duskhollow.Desktop.Tests.Hosting;
+
+public sealed class HeadlessHostTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dh-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private int Run(Action<SceneManager>? scenes, params string[] args)
+    {
+        var parsed = CommandLineParser.Parse([.. args, "--headless", "--data-dir", dataDir]);
+        Assert.True(parsed.Ok, parsed.Error);
+        return DesktopHost.Run(parsed.Options!, output, error, scenes);
+    }
+
+    /// <summary>A scene whose one script does something on a given frame.</summary>
+    private sealed class ScriptedScene(string name, Action<Component, int> onFrame) : ISceneBuilder
+    {
+        public string Name => name;
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            scene.CreateObject("Script").AddComponent(new Script { OnFrame = onFrame });
+            yield return 1f;
+        }
+
+        private sealed class Script : Component, IUpdatable
+        {
+            public Action<Component, int> OnFrame = (_, _) => { };
+            private int frame;
+            public void Update() => OnFrame(this, ++frame);
+        }
+    }
+
+    private static Action<SceneManager> Only(ISceneBuilder builder) => scenes => scenes.Register(builder);
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--scene Demo")]
+    [InlineData("--level 2")]
+    [InlineData("--scene MainGame")]
+    public void A_headless_run_of_the_real_scenes_counts_its_frames_and_ends_cleanly(string start)
+    {
+        var code = Run(null, [.. start.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--frames", "120"]);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName));
+        Assert.DoesNotContain("error:", log);
+        Assert.DoesNotContain("error:", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, 0, "level 4: complete in 2.0 s")]
+    [InlineData(false, 1, "level 4: failed in 2.0 s")]
+    public void An_autoplay_run_prints_one_line_at_its_end_and_exits_0_only_on_completion(bool completed, int expectedCode, string line)
+    {
+        var game = new ScriptedScene("MainGame", (script, frame) =>
+        {
+            if (frame < 120) return;
+            var level = script.Runtime.App.Get<LaunchOptions>()!.Level!.Value;
+            script.Runtime.App.Set(new AutoplayResult(level, completed, script.Time.GameSeconds));
+            script.Runtime.Platform.Quit();
+        });
+
+        var code = Run(Only(game), "--level", "4", "--autoplay");
+
+        Assert.Equal(expectedCode, code);
+        Assert.Equal(line, output.ToString().Trim());
+    }
+
+    [Fact]
+    public void An_autoplay_run_cut_short_by_frames_fails_with_a_reason()
+    {
+        var code = Run(Only(new ScriptedScene("MainGame", (_, _) => { })), "--level", "1", "--autoplay", "idle", "--frames", "10");
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        Assert.Contains("without a result", error.ToString());
+    }
+
+    [Fact]
+    public void Settings_written_during_the_run_are_on_disk_after_it_and_the_game_can_quit_early()
+    {
+        var frames = 0;
+        var scene = new ScriptedScene("Start", (script, frame) =>
+        {
+            frames = frame;
+            if (frame == 3) script.Runtime.Settings.SetInt("coins", 1000);
+            if (frame == 5) script.Runtime.Platform.Quit();
+        });
+
+        var code = Run(Only(scene), "--frames", "1000");
+
+        Assert.Equal(0, code);
+        Assert.Equal(5, frames);
+        var reopened = SettingsStore.InDataFolder(new MemoryLog(), dataDir);
+        Assert.Equal(1000, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void The_game_reads_the_command_lines_level_and_autoplay_before_its_first_frame()
+    {
+        LaunchOptions? seen = null;
+        var scene = new ScriptedScene("MainGame", (script, _) => seen ??= script.Runtime.App.Get<LaunchOptions>());
+
+        Run(Only(scene), "--level", "9", "--frames", "2");
+
+        Assert.Equal(new LaunchOptions { Level = 9, Headless = true }, seen);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Duskhollow.Desktop.Rendering;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Rendering;
+
+namespace Duskhollow.Desktop.Tests.Rendering;
+
+public class StaticGeometryTests
+{
+    private sealed class CountedPart(MeshData data) : IMeshPart
+    {
+        public int TriangleCount { get; } = data.TriangleCount;
+        public int VertexCount { get; } = data.VertexCount;
+        public bool Disposed { get; private set; }
+        public void Draw() { }
+        public void Dispose() => Disposed = true;
+    }
+
+    private readonly GameRuntime runtime = new();
+    private readonly SceneCollector collector = new();
+    private readonly List<CountedPart> uploads = new();
+    private readonly StaticGeometry statics;
+
+    public StaticGeometryTests() =>
+        statics = new StaticGeometry(new PrimitiveLibrary(), data =>
+        {
+            var part = new CountedPart(data);
+            uploads.Add(part);
+            return part;
+        });
+
+    private GameObject Box(string material, Vector3 at, Vector3? scale = null, GameObject? parent = null)
+    {
+        var go = parent is null ? runtime.CreateObject("Box") : parent.CreateChild("Box");
+        go.IsStatic = true;
+        go.Transform.Position = at;
+        go.Transform.LocalScale = scale ?? Vector3.One;
+        go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material(material, Color.White) });
+        return go;
+    }
+
+    private void Frame()
+    {
+        statics.BeginFrame();
+        collector.Collect(runtime, statics);
+        statics.EndFrame();
+    }
+
+    private int Triangles => statics.Chunks.Sum(c => c.TriangleCount);
+
+    [Fact]
+    public void Boxes_of_one_material_in_one_cell_become_one_mesh_and_moving_objects_stay_apart()
+    {
+        // Inside the cell from 0 to 8 on both axes.
+        for (var i = 0; i < 49; i++) Box("Wall", new Vector3(1 + i % 7, 0, 1 + i / 7));
+        Box("Floor", new Vector3(2, -1, 2));
+        var walker = runtime.CreateObject("Walker");
+        walker.AddComponent(new MeshRenderer());
+
+        Frame();
+
+        Assert.Equal(2, statics.Chunks.Count);
+        Assert.Equal(2, uploads.Count);
+        Assert.Equal(50 * 12, Triangles);
+        Assert.Equal([walker.GetComponent<MeshRenderer>()!], collector.Dynamic);
+    }
+
+    [Fact]
+    public void Nothing_is_rebuilt_while_nothing_changes()
+    {
+        for (var i = 0; i < 10; i++) Box("Wall", new Vector3(i * 3, 0, 1));
+        Frame();
+        var rebuilds = statics.Rebuilds;
+
+        for (var i = 0; i < 5; i++) Frame();
+
+        Assert.Equal(rebuilds, statics.Rebuilds);
+    }
+
+    [Fact]
+    public void A_level_group_switched_on_later_is_merged_then_and_goes_when_switched_off()
+    {
+        var group = runtime.CreateObject("Level2");
+        group.SetActive(false);
+        for (var i = 0; i < 4; i++) Box("Wall", new Vector3(1 + i, 0, 1), parent: group);
+        Frame();
+        Assert.Equal(0, Triangles);
+
+        group.SetActive(true);
+        Frame();
+        Assert.Equal(4 * 12, Triangles);
+
+        group.SetActive(false);
+        Frame();
+        Assert.Equal(0, Triangles);
+        Assert.All(uploads, u => Assert.True(u.Disposed));
+    }
+
+    [Fact]
+    public void Moving_destroying_or_repainting_a_static_object_rebuilds_only_its_chunks()
+    {
+        var near = Box("Wall", new Vector3(1, 0, 1));
+        var far = Box("Wall", new Vector3(41, 0, 41));
+        Frame();
+        var farChunk = statics.Chunks.Single(c => c.Min.X > 30);
+        var farParts = farChunk.Parts.ToArray();
+
+        near.Transform.Position = new Vector3(2, 0, 1);
+        Frame();
+        Assert.Same(farParts[0], farChunk.Parts[0]);
+        Assert.Equal(2, statics.Chunks.Single(c => c.Min.X < 30).Min.X + 0.5f, 3);
+
+        near.GetComponent<MeshRenderer>()!.Material = new Material("Brick", Color.Red);
+        Frame();
+        Assert.Contains(statics.Chunks, c => c.Key.Material == "Brick");
+        Assert.DoesNotContain(statics.Chunks, c => c.Key.Material == "Wall" && c.Min.X < 30);
+
+        runtime.Destroy(far);
+        runtime.Step(0.016f);
+        Frame();
+        Assert.DoesNotContain(statics.Chunks, c => c.Min.X > 30);
+        Assert.Equal(1, statics.MemberCount);
+    }
+
+    [Fact]
+    public void A_long_wall_is_split_between_the_chunks_it_crosses_so_each_gets_its_own_lights()
+    {
+        Box("Wall", new Vector3(0, 1, 0), new Vector3(40, 2, 0.5f));
+
+        Frame();
+
+        Assert.True(statics.Chunks.Count >= 5);
+        Assert.All(statics.Chunks, c => Assert.True(c.Max.X - c.Min.X <= StaticGeometry.DefaultCellSize + 1e-3f));
+    }
+
+    [Fact]
+    public void A_chunk_over_the_vertex_limit_is_drawn_in_several_meshes()
+    {
+        // 24 vertices a box: more than 65,535 vertices in one cell and material.
+        for (var i = 0; i < 2800; i++) Box("Gravel", new Vector3(1 + i % 53 * 0.1f, 0, 1 + i / 53 * 0.1f), new Vector3(0.05f));
+
+        Frame();
+
+        var chunk = Assert.Single(statics.Chunks);
+        Assert.True(chunk.Parts.Count >= 2);
+        Assert.All(uploads, u => Assert.True(u.VertexCount <= MeshData.MaxVertices));
+        Assert.Equal(2800 * 12, chunk.TriangleCount);
+    }
+}
