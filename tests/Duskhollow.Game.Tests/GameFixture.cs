@@ -11,15 +11,23 @@ namespace Duskhollow.Game.Tests;
 internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
+    public const string OkPath = "ObjectivePanel/Card/BtnOk";
 
-    public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null)
+    /// <param name="prepare">Fills the store before the runtime starts.</param>
+    /// <param name="beforeLoad">Runs on the new runtime before the game scene is loaded (objects kept across loads, scene hooks).</param>
+    /// <param name="launch">How the run was started, as the host stores it (<c>--level</c>, <c>--autoplay</c>).</param>
+    public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null, Action<GameRuntime>? beforeLoad = null,
+        LaunchOptions? launch = null)
     {
-        Store = SettingsStore.InMemory();
+        Store = new SettingsStore(Disk);
         if (storedLevel is { } level) Store.SetInt(StoredKeys.Level, level);
         prepare?.Invoke(Store);
-        Runtime = new GameRuntime(new RuntimeOptions { Settings = Store, Log = Log, RandomSeed = 42 });
+        Runtime = new GameRuntime(new RuntimeOptions { Settings = Store, Log = Log, RandomSeed = 42, Platform = Platform });
+        if (launch is not null) Runtime.App.Set(launch);
         GameScenes.Configure(Runtime);
         GameScenes.Register(Runtime.Scenes);
+        foreach (var builder in Runtime.Scenes.BuildList.ToArray()) Runtime.Scenes.Replace(new RecordedBuild(builder, Builds));
+        beforeLoad?.Invoke(Runtime);
         Runtime.Scenes.Load(Scenes.MainGame.MainGameScene.SceneName);
         Runtime.Step(Frame);
         if (Runtime.Scenes.ActiveSceneName != Scenes.MainGame.MainGameScene.SceneName)
@@ -27,17 +35,28 @@ internal sealed class GameFixture
     }
 
     public MemoryLog Log { get; } = new();
+
+    /// <summary>What the store has flushed.</summary>
+    public MemorySettingsBackend Disk { get; } = new();
+
+    /// <summary>What the game asked of the platform (quit, pages, toasts).</summary>
+    public HeadlessPlatform Platform { get; } = new();
+
     public SettingsStore Store { get; }
     public GameRuntime Runtime { get; }
+
+    /// <summary>Every scene build begun, with the game time its first step ran at.</summary>
+    public List<(string Scene, double GameSeconds)> Builds { get; } = new();
 
     public GameObject Object(string name) => Runtime.Find(name) ?? throw new InvalidOperationException($"no active object {name}");
 
     public GameObject ObjectAnywhere(string name) =>
         Runtime.Scenes.ActiveScene.AllObjects().FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"no object {name}");
 
-    public ScriptManager Manager => Object("GameManager").GetComponent<ScriptManager>()!;
-    public ButtonControls Controls => Object("GameControls").GetComponent<ButtonControls>()!;
+    public ScriptManager Manager => ObjectAnywhere("GameManager").GetComponent<ScriptManager>()!;
+    public ButtonControls Controls => ObjectAnywhere("GameControls").GetComponent<ButtonControls>()!;
     public IReadOnlyList<AnalyticsEvent> Events => Runtime.App.Get<AnalyticsService>()!.Sent;
+    public double GameTime => Runtime.Time.GameSeconds;
 
     public UIButton Button(string path)
     {
@@ -57,11 +76,37 @@ internal sealed class GameFixture
     /// <summary>Steps frames for this many seconds of real (frame) time.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
 
-    /// <summary>Waits for the objective to finish typing, then presses OK.</summary>
+    /// <summary>Runs game code outside a frame the way a frame would (the ad manager is looked up through the running runtime).</summary>
+    public void InFrame(Action action)
+    {
+        using var _ = Runtime.MakeCurrent();
+        action();
+    }
+
+    /// <summary>Waits until the objective has typed itself and OK can be pressed.</summary>
+    public void WaitForOk()
+    {
+        for (var i = 0; i < 60 * 15 && !Runtime.UI.CanPress(Button(OkPath)); i++) Runtime.Step(Frame);
+        if (!Runtime.UI.CanPress(Button(OkPath))) throw new InvalidOperationException("OK never became pressable");
+    }
+
+    /// <summary>Waits for the objective, presses OK and runs one frame of play.</summary>
     public void StartPlay()
     {
-        for (var i = 0; i < 60 * 15 && !Button("ObjectivePanel/Card/BtnOk").Interactable; i++) Runtime.Step(Frame);
-        if (!Press("ObjectivePanel/Card/BtnOk")) throw new InvalidOperationException("OK could not be pressed");
+        WaitForOk();
+        if (!Press(OkPath)) throw new InvalidOperationException("OK could not be pressed");
         Runtime.Step(Frame);
+    }
+
+    /// <summary>Notes when each scene build begins, so a test can tell when a load was asked for.</summary>
+    private sealed class RecordedBuild(ISceneBuilder inner, List<(string, double)> builds) : ISceneBuilder
+    {
+        public string Name => inner.Name;
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            builds.Add((Name, scene.Runtime.Time.GameSeconds));
+            foreach (var progress in inner.Build(scene)) yield return progress;
+        }
     }
 }

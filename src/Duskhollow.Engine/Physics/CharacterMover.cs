@@ -9,7 +9,7 @@ namespace Duskhollow.Engine.Physics;
 /// </summary>
 internal sealed class CharacterMover(PhysicsWorld world)
 {
-    private const int Iterations = 4;
+    private const int Iterations = 8;
     private const int MaxPieces = 256;
     private const float MinSnap = 0.01f;
 
@@ -38,24 +38,28 @@ internal sealed class CharacterMover(PhysicsWorld world)
         for (var p = 0; p < pieces; p++)
         {
             offset += piece;
+            // The deepest overlap first: the floor under the feet before the edge of the next
+            // floor box, which would otherwise push a walker back at every ground snap.
             for (var iteration = 0; iteration < Iterations; iteration++)
             {
-                var pushed = false;
+                var shape = start.Translated(offset);
+                var deepest = new ContactInfo { Depth = 1e-5f };
+                var found = false;
                 for (var k = 0; k < candidates.Count; k++)
                 {
-                    var shape = start.Translated(offset);
                     var other = candidates[k].Shape;
                     if (!shape.Bounds.Intersects(other.Bounds)) continue;
                     var contact = ShapeMath.Contact(shape, other);
-                    if (contact.Depth <= 1e-5f) continue;
-                    var n = contact.Normal;
-                    offset += n * contact.Depth;
-                    flags |= n.Y >= groundNormalY ? CollisionFlags.Below : n.Y <= -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
-                    var into = Vector3.Dot(piece, n);
-                    if (into < 0f) piece -= n * into;
-                    pushed = true;
+                    if (contact.Depth <= deepest.Depth) continue;
+                    deepest = contact;
+                    found = true;
                 }
-                if (!pushed) break;
+                if (!found) break;
+                var n = deepest.Normal;
+                offset += n * deepest.Depth;
+                flags |= n.Y >= groundNormalY ? CollisionFlags.Below : n.Y <= -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                var into = Vector3.Dot(piece, n);
+                if (into < 0f) piece -= n * into;
             }
         }
         candidates.Clear();

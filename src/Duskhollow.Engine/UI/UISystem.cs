@@ -109,18 +109,17 @@ public sealed class UISystem
     /// <summary>Where an element lies now (active or not), or null when no canvas is above it.</summary>
     public UIElementLayout? GetLayout(GameObject element)
     {
-        var chain = new List<GameObject>();
         GameObject? rootCanvas = null;
         for (var t = element.Transform; t is not null; t = t.Parent)
-        {
-            chain.Add(t.GameObject);
             if (t.GameObject.GetComponent<Canvas>() is not null) rootCanvas = t.GameObject;
-        }
-        if (rootCanvas is null) return null;
-        var layout = UIElementLayout.Root(Mapping.RootRect);
-        for (var i = chain.IndexOf(rootCanvas) - 1; i >= 0; i--) layout = UIElementLayout.Child(layout, chain[i]);
-        return layout;
+        return rootCanvas is null ? null : LayoutBelow(rootCanvas, element);
     }
+
+    /// <summary>The layout of <paramref name="element"/>, composed from the root canvas down (no list needed).</summary>
+    private UIElementLayout LayoutBelow(GameObject rootCanvas, GameObject element) =>
+        element == rootCanvas
+            ? UIElementLayout.Root(Mapping.RootRect)
+            : UIElementLayout.Child(LayoutBelow(rootCanvas, element.Transform.Parent!.GameObject), element);
 
     // Hit tests and presses ------------------------------------------------------------------
 

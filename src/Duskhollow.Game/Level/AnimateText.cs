@@ -9,6 +9,9 @@ public sealed class AnimateText : Component
 {
     public const float LetterInterval = 0.055f;
 
+    // Sums of frame times land a hair short of round figures.
+    private const double DueTolerance = 1e-6;
+
     public UIButton? okBtn;
     private AudioSource? source;
     public AudioClip? letterType;
@@ -27,16 +30,30 @@ public sealed class AnimateText : Component
 
     private IEnumerator<Wait> Type(string text, UIText textObj, bool realTime)
     {
+        // Letters are due on a fixed beat from the start: waiting 0.055 s after each frame that
+        // showed a letter would add the rest of a frame every time (16 letters in 1.07 s at 60 fps).
+        var start = Now(realTime);
         var shown = "";
-        for (var i = 0; i < text.Length; i++)
+        var i = 0;
+        while (i < text.Length)
         {
-            yield return realTime ? Wait.RealSeconds(LetterInterval) : Wait.Seconds(LetterInterval);
-            shown += text[i];
-            if (letterType is not null) PlayTypeSound();
-            textObj.Text = shown;
+            var wait = (float)(DueAt(start, i) - Now(realTime));
+            yield return realTime ? Wait.RealSeconds(wait) : Wait.Seconds(wait);
+            // A long frame may owe more than one letter.
+            do
+            {
+                shown += text[i];
+                i++;
+                if (letterType is not null) PlayTypeSound();
+                textObj.Text = shown;
+            } while (i < text.Length && DueAt(start, i) <= Now(realTime) + DueTolerance);
         }
         if (okBtn is not null) okBtn.Interactable = true;
     }
+
+    private static double DueAt(double start, int letter) => start + (letter + 1) * (double)LetterInterval;
+
+    private double Now(bool realTime) => realTime ? Time.RealSeconds : Time.GameSeconds;
 
     public void PlayTypeSound()
     {

@@ -58,7 +58,8 @@ public sealed class ButtonControls : Component
             SetSound(true);
             pauseContainer?.SetActive(false);
             gameUIContainer?.SetActive(true);
-            map?.SetActive(true);
+            // Level 8 is played without the minimap; resuming must not bring it back.
+            if (sc?.level != 8) map?.SetActive(true);
             joystick?.SetActive(true);
             StartSequence(WaitForCamLook());
             Runtime.Time.TimeScale = 1;

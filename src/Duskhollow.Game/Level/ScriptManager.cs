@@ -84,10 +84,12 @@ public sealed class ScriptManager : Component
     private int ReadStoredLevel()
     {
         var stored = LevelChoice.Read(Runtime);
-        if (stored >= 1 && stored <= LevelCount) return stored;
+        if (IsLevelNumber(stored)) return stored;
         Log.Warn($"stored level {stored} is not between 1 and {LevelCount}; playing level 1");
         return 1;
     }
+
+    private static bool IsLevelNumber(int n) => n >= 1 && n <= LevelCount;
 
     public void StartLevel()
     {
@@ -215,6 +217,8 @@ public sealed class ScriptManager : Component
     public void Updatelevel()
     {
         var n = LevelChoice.Read(Runtime);
+        // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
+        if (!IsLevelNumber(n)) n = 1;
         Runtime.Settings.SetInt(StoredKeys.LevelLock(n + 1), 1);
         Runtime.Settings.Save();
     }

@@ -21,12 +21,17 @@ public sealed class PlaceholderScene(string name) : ISceneBuilder
         var back = UiFactory.Button(canvas, "BtnPlay", "PLAY", Anchors.Center, new Vector2(0, 80), new Vector2(280, 70));
         back.GameObject.AddComponent<PlaceholderActions>();
         back.OnClick.Bind(back.GameObject.GetComponent<PlaceholderActions>()!, nameof(PlaceholderActions.PlayGame));
-        scene.CreateObject("Camera").AddComponent(new Camera { Background = new Color(0.02f, 0.02f, 0.035f) });
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent(new Camera { Background = new Color(0.02f, 0.02f, 0.035f) });
+        camera.AddComponent<Engine.Audio.AudioListener>();
         yield return 1f;
     }
 }
 
 public sealed class PlaceholderActions : Component
 {
+    // The game scene leaves time stopped when it is left from the pause panel.
+    protected override void Start() => Runtime.Time.TimeScale = 1;
+
     public void PlayGame() => Runtime.Scenes.Load(MainGameScene.SceneName);
 }

@@ -26,6 +26,8 @@ public sealed class MouseLook : Component, IUpdatable
 
     protected override void Start()
     {
+        // The settings slider that also sets this sits in the pause panel and wakes only when it opens.
+        sensitivity = Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, sensitivity);
         if (playerBody is not null) yaw = playerBody.EulerAngles.Y;
         Invoke(nameof(TakeBaseOrientation), 0.2f);
     }

@@ -28,13 +28,17 @@ public sealed class MinimapView : Component, IUpdatable
 
     private Picture? picture;
     private double nextRedraw;
-    private readonly List<MapMarker> markers = new();
+    private Action<PictureCanvas>? draw;
+    private FloorPlan? drawPlan;
+    private Vector3 drawCentre;
+    private float drawYaw;
 
     public int Redraws { get; private set; }
 
     protected override void Awake()
     {
         picture = Runtime.Pictures.GetOrAdd(PictureId, Size, Size, c => c.Fill(Color.Clear));
+        draw = c => Draw(c, drawPlan!, drawCentre, drawYaw);
         var image = GetComponent<UIImage>() ?? GameObject.AddComponent(new UIImage());
         image.Picture = PictureId;
         image.RaycastTarget = false;
@@ -46,11 +50,10 @@ public sealed class MinimapView : Component, IUpdatable
         nextRedraw = Time.RealSeconds + redrawInterval;
         var plan = gameManager?.CurrentLevelGroup?.GetComponent<LevelLayout>()?.Plan;
         if (plan is null || player is null || picture is null) return;
-        markers.Clear();
-        markers.AddRange(Runtime.FindObjectsOfType<MapMarker>());
-        var centre = player.Position;
-        var yaw = player.EulerAngles.Y;
-        picture.Redraw(c => Draw(c, plan, centre, yaw));
+        drawPlan = plan;
+        drawCentre = player.Position;
+        drawYaw = player.EulerAngles.Y;
+        picture.Redraw(draw!);
         Redraws++;
     }
 
@@ -94,7 +97,7 @@ public sealed class MinimapView : Component, IUpdatable
                 else if (plan.IsFloor(cx, cy)) c.SetPixel(px, py, Floor);
             }
         }
-        foreach (var marker in markers)
+        foreach (var marker in MapMarkers.Of(GameObject.Scene).Shown)
         {
             if (!marker.IsActiveAndEnabled || marker.IsRemoved) continue;
             var at = ToPicture(marker.Transform.Position, centre, yawDegrees);

@@ -16,6 +16,7 @@ public static class LevelCatalogue
     /// <summary>The level's own wiring, for the levels whose story is built.</summary>
     public static ILevelStory? StoryOf(int level) => level switch
     {
+        1 => new Level01Story(),
         2 => new Level02Story(),
         10 => new Level10Story(),
         _ => null,

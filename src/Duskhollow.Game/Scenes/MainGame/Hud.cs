@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Kits.FirstPerson;
 using static Duskhollow.Game.Scenes.UiFactory;
@@ -78,6 +79,12 @@ public sealed class Hud
         var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
         var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
         var weapon = Button(gameUI, "BtnWeaponChange", "TORCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
+        // Pulses while a message points at it.
+        weapon.GameObject.AddComponent(new ScaleTween
+        {
+            From = Vector3.One, To = new Vector3(1.18f, 1.18f, 1f), Duration = 0.45f, Loop = TweenLoop.PingPong,
+            Ease = Ease.InOutSine, RewindOnDisable = true,
+        }).Enabled = false;
         weapon.GameObject.SetActive(false);
 
         var hintPopup = Box(gameUI, "HintPopup", Anchors.TopRight, new Vector2(-24, 110), new Vector2(420, 150), PanelColor);

@@ -100,6 +100,8 @@ public sealed class MainGameScene : ISceneBuilder
         minimap.Rect().Stretch();
         minimap.AddComponent(new Kits.Minimap.MinimapView { gameManager = manager, player = rig.Player.Transform });
 
+        AutoPlay.AutoPlayer.AddIfAsked(scene, hud, rig, gameManager, neighbour);
+
         scene.Render.Fog = true;
         yield return 1f;
     }

@@ -1,0 +1,43 @@
+using Duskhollow.Engine.Platform;
+using Duskhollow.Game.Antagonists;
+using Duskhollow.Game.AutoPlay;
+
+namespace Duskhollow.Game.Tests.AutoPlay;
+
+/// <summary>The game scene started as <c>--level N --autoplay</c> would start it, from a fresh store.</summary>
+internal sealed class AutoPlayRun
+{
+    /// <summary>Game time a run may take before the test gives up on it.</summary>
+    public const float GameTimeCap = 360f;
+
+    public AutoPlayRun(int level, AutoplayMode mode)
+    {
+        Game = new GameFixture(launch: new LaunchOptions { Level = level, Autoplay = mode, Headless = true });
+        Player = Game.Object("AutoPlayer").GetComponent<AutoPlayer>()!;
+    }
+
+    public GameFixture Game { get; }
+    public AutoPlayer Player { get; }
+    public NeighbourController Neighbour => Game.ObjectAnywhere("Neighbour").GetComponent<NeighbourController>()!;
+
+    /// <summary>Steps until OK has been pressed on the objective.</summary>
+    public void UntilPlaying()
+    {
+        for (var i = 0; i < 60 * 30 && Player.State == AutoPlayerState.ReadingObjective; i++) Game.Runtime.Step(GameFixture.Frame);
+        Assert.True(Player.State != AutoPlayerState.ReadingObjective, "OK was never pressed: " + Player.Describe());
+    }
+
+    /// <summary>Steps until the run has a result, looking at every frame; fails with the player's last state when the cap runs out.</summary>
+    public AutoplayResult UntilResult(Action? eachFrame = null)
+    {
+        var start = Game.Runtime.Time.GameSeconds;
+        while (Player.Result is null)
+        {
+            Assert.True(Game.Runtime.Time.GameSeconds - start < GameTimeCap,
+                $"no result after {GameTimeCap} s of game time: {Player.Describe()}");
+            Game.Runtime.Step(GameFixture.Frame);
+            eachFrame?.Invoke();
+        }
+        return Player.Result;
+    }
+}

@@ -1,0 +1,69 @@
+using Duskhollow.Engine.Storage;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Kits.FirstPerson;
+
+namespace Duskhollow.Game.Tests.Level;
+
+public class SensitivityTests
+{
+    private static (GameFixture F, UISlider Slider, MouseLook Look) Paused(Action<SettingsStore>? prepare = null)
+    {
+        var f = new GameFixture(storedLevel: 2, prepare: prepare);
+        f.StartPlay();
+        // The slider lives on the pause panel: its first frame is the first time the panel opens.
+        Assert.True(f.Press("BtnPause"));
+        f.Frames(1);
+        return (f, f.ObjectAnywhere("SensitivitySlider").GetComponent<UISlider>()!, f.ObjectAnywhere("Main Camera").GetComponent<MouseLook>()!);
+    }
+
+    [Theory]
+    [InlineData(null, 3f)]
+    [InlineData(7f, 7f)]
+    [InlineData(2f, 2f)]
+    public void The_stored_sensitivity_goes_to_the_look_and_the_slider(float? stored, float expected)
+    {
+        var (f, slider, look) = Paused(s =>
+        {
+            if (stored is { } v) s.SetFloat("MouseSensitivity", v);
+        });
+        Assert.Equal(expected, look.sensitivity);
+        Assert.Equal(expected, slider.Value);
+        // Showing the stored value is not a change: nothing is written back.
+        Assert.Equal(stored is not null, f.Store.HasKey("MouseSensitivity"));
+    }
+
+    [Fact]
+    public void The_look_plays_at_the_stored_sensitivity_before_the_pause_panel_ever_opens()
+    {
+        var f = new GameFixture(storedLevel: 2, prepare: s => s.SetFloat("MouseSensitivity", 7f));
+        f.StartPlay();
+        Assert.Equal(7f, f.ObjectAnywhere("Main Camera").GetComponent<MouseLook>()!.sensitivity);
+    }
+
+    [Theory]
+    [InlineData(4.9f, 4f)]
+    [InlineData(7.0f, 7f)]
+    [InlineData(1.0f, 1f)]
+    [InlineData(9.99f, 9f)]
+    [InlineData(10f, 10f)]
+    public void Moving_the_slider_sets_and_stores_the_whole_number_below(float moved, float expected)
+    {
+        var (f, slider, look) = Paused();
+        slider.Value = moved;
+        Assert.Equal(expected, look.sensitivity);
+        Assert.Equal(expected, f.Store.GetFloat("MouseSensitivity"));
+    }
+
+    [Fact]
+    public void Dragging_the_real_slider_stores_the_value_under_the_pointer()
+    {
+        var (f, slider, look) = Paused();
+        var layout = f.Runtime.UI.GetLayout(slider.GameObject)!.Value;
+        var width = layout.Size.X;
+        // 5.5 ninths along a slider from 1 to 10.
+        Assert.True(f.Runtime.UI.DragSlider(slider, layout.Center.X - width / 2 + width * (5.5f / 9f)));
+        Assert.Equal(6.5f, slider.Value, 2);
+        Assert.Equal(6f, look.sensitivity);
+        Assert.Equal(6f, f.Store.GetFloat("MouseSensitivity"));
+    }
+}
