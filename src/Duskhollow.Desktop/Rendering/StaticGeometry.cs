@@ -19,6 +19,8 @@ internal sealed class StaticGeometry : IDisposable
     private readonly List<StaticMember> members = new();
     private readonly Dictionary<ChunkKey, StaticChunk> chunkByKey = new();
     private readonly List<StaticChunk> chunks = new();
+    private readonly FaceIndex faces = new();
+    private readonly HashSet<StaticMember> touched = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData world = new();
     private readonly MeshData merged = new();
     private int[] remap = new int[256];
@@ -35,6 +37,9 @@ internal sealed class StaticGeometry : IDisposable
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int MemberCount => members.Count;
+
+    /// <summary>Boxes whose faces take part in leaving covered faces out.</summary>
+    public int IndexedBoxes => faces.Count;
 
     /// <summary>Chunks rebuilt since the geometry was made (a measure of churn).</summary>
     public int Rebuilds { get; private set; }
@@ -60,9 +65,9 @@ internal sealed class StaticGeometry : IDisposable
         {
             var member = members[i];
             var renderer = member.Renderer;
-            var visible = member.SeenFrame == frame && !renderer.IsDestroyed;
             if (renderer.IsDestroyed)
             {
+                faces.Remove(member, touched);
                 MarkDirty(member);
                 Detach(member);
                 byRenderer.Remove(renderer);
@@ -70,9 +75,25 @@ internal sealed class StaticGeometry : IDisposable
                 members.RemoveAt(members.Count - 1);
                 continue;
             }
-            if (visible && !member.IsPlaced(renderer)) Place(member);
-            else if (visible != member.InMesh) MarkDirty(member);
+            var visible = member.SeenFrame == frame;
+            var moved = visible && !member.IsPlaced(renderer);
+            if (!moved && visible == member.Visible) continue;
+            member.Visible = visible;
+            if (!visible)
+            {
+                // Gone from view: its faces no longer cover its neighbours'.
+                faces.Remove(member, touched);
+                MarkDirty(member);
+                continue;
+            }
+            IndexFaces(member);
+            touched.Add(member);
         }
+        // What changed, and the neighbours whose covered faces may have changed with it, are cut again.
+        foreach (var member in touched)
+            if (member.Visible && !member.Renderer.IsDestroyed) Place(member);
+        touched.Clear();
+
         for (var i = chunks.Count - 1; i >= 0; i--)
         {
             var chunk = chunks[i];
@@ -87,6 +108,17 @@ internal sealed class StaticGeometry : IDisposable
         }
     }
 
+    /// <summary>Boxes square to the axes may lose covered faces; the opaque ones among them cover others.</summary>
+    private void IndexFaces(StaticMember member)
+    {
+        var renderer = member.Renderer;
+        member.Faces = renderer.Mesh == PrimitiveMesh.Cube
+            ? FaceIndex.FacesOf(member, primitives.Cpu(PrimitiveMesh.Cube), GlSpace.Matrix(renderer.Transform.LocalToWorld))
+            : null;
+        if (member.Faces is null || renderer.Material.Color.A < 0.999f) faces.Remove(member, touched);
+        else faces.Add(member, member.Faces, touched);
+    }
+
     /// <summary>Cuts the object's world geometry into per-chunk pieces.</summary>
     private void Place(StaticMember member)
     {
@@ -96,7 +128,8 @@ internal sealed class StaticGeometry : IDisposable
         member.Remember(renderer);
         var material = renderer.Material;
         world.Clear();
-        WorldGeometry.Build(renderer.Mesh, primitives.Cpu(renderer.Mesh), GlSpace.Matrix(renderer.Transform.LocalToWorld), cellSize, world);
+        WorldGeometry.Build(renderer.Mesh, primitives.Cpu(renderer.Mesh), GlSpace.Matrix(renderer.Transform.LocalToWorld), cellSize, world,
+            faces.HiddenMask(member, member.Faces));
         if (world.VertexCount == 0) return;
         if (remap.Length < world.VertexCount)
         {
@@ -192,6 +225,7 @@ internal sealed class StaticGeometry : IDisposable
     {
         foreach (var chunk in chunks) chunk.DisposeParts();
         chunks.Clear();
+        touched.Clear();
         chunkByKey.Clear();
         members.Clear();
         byRenderer.Clear();
@@ -211,6 +245,12 @@ internal sealed class StaticMember(MeshRenderer renderer)
     public List<(StaticChunk Chunk, StaticPiece Piece)> Pieces { get; } = new();
     public int SeenFrame;
     public bool InMesh;
+
+    /// <summary>Seen in the last frame that looked at it.</summary>
+    public bool Visible;
+
+    /// <summary>Its faces in the world when it is a box square to the axes.</summary>
+    public FaceIndex.Face[]? Faces;
 
     public bool IsPlaced(MeshRenderer r) => r.Transform.Version == version && r.Mesh == mesh && ReferenceEquals(r.Material, material);
 

@@ -2,11 +2,11 @@ using Raylib_cs;
 
 namespace Duskhollow.Desktop.Rendering;
 
-/// <summary>Uploads prepared pixels with the one sampling setup: trilinear, repeating.</summary>
+/// <summary>Uploads prepared pixels with the one sampling setup: bilinear from the nearest mip level (half the cost of trilinear on a software renderer), repeating.</summary>
 internal static unsafe class TextureUpload
 {
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901;
+    private const int Linear = 0x2601, LinearMipmapNearest = 0x2701, Repeat = 0x2901;
 
     public static Texture2D Upload(TextureData data)
     {
@@ -14,7 +14,7 @@ internal static unsafe class TextureUpload
         fixed (byte* pixels = data.Levels)
             id = Rlgl.LoadTexture(pixels, data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8, data.LevelCount);
         // Set directly: Raylib refuses a mipmap filter on a one-level (1x1) texture, though it is complete.
-        Rlgl.TextureParameters(id, MinFilter, LinearMipmapLinear);
+        Rlgl.TextureParameters(id, MinFilter, LinearMipmapNearest);
         Rlgl.TextureParameters(id, MagFilter, Linear);
         Rlgl.TextureParameters(id, WrapS, Repeat);
         Rlgl.TextureParameters(id, WrapT, Repeat);

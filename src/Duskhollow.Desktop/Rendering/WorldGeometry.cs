@@ -9,7 +9,8 @@ namespace Duskhollow.Desktop.Rendering;
 /// </summary>
 internal static class WorldGeometry
 {
-    public static void Build(PrimitiveMesh kind, MeshData local, in Matrix4x4 model, float cellSize, MeshData into)
+    /// <param name="skipFaces">Faces of a flat primitive left out, as bits (bit i for its face i).</param>
+    public static void Build(PrimitiveMesh kind, MeshData local, in Matrix4x4 model, float cellSize, MeshData into, int skipFaces = 0)
     {
         switch (kind)
         {
@@ -18,7 +19,7 @@ internal static class WorldGeometry
             case PrimitiveMesh.Quad:
                 // Flat primitives are four vertices per face, in order.
                 for (var v = 0; v + 3 < local.VertexCount; v += 4)
-                    Face(local, v, model, cellSize, into);
+                    if ((skipFaces & (1 << (v / 4))) == 0) Face(local, v, model, cellSize, into);
                 break;
             default:
                 into.Append(local, model);

@@ -51,8 +51,8 @@ public class StaticGeometryTests
     [Fact]
     public void Boxes_of_one_material_in_one_cell_become_one_mesh_and_moving_objects_stay_apart()
     {
-        // Inside the cell from 0 to 8 on both axes.
-        for (var i = 0; i < 49; i++) Box("Wall", new Vector3(1 + i % 7, 0, 1 + i / 7));
+        // Inside the cell from 0 to 8 on both axes, apart so that no face covers another.
+        for (var i = 0; i < 49; i++) Box("Wall", new Vector3(1 + i % 7, 0, 1 + i / 7), new Vector3(0.5f));
         Box("Floor", new Vector3(2, -1, 2));
         var walker = runtime.CreateObject("Walker");
         walker.AddComponent(new MeshRenderer());
@@ -82,7 +82,7 @@ public class StaticGeometryTests
     {
         var group = runtime.CreateObject("Level2");
         group.SetActive(false);
-        for (var i = 0; i < 4; i++) Box("Wall", new Vector3(1 + i, 0, 1), parent: group);
+        for (var i = 0; i < 4; i++) Box("Wall", new Vector3(1 + i * 1.5f, 0, 1), parent: group);
         Frame();
         Assert.Equal(0, Triangles);
 
@@ -138,6 +138,7 @@ public class StaticGeometryTests
     {
         // 24 vertices a box: more than 65,535 vertices in one cell and material.
         for (var i = 0; i < 2800; i++) Box("Gravel", new Vector3(1 + i % 53 * 0.1f, 0, 1 + i / 53 * 0.1f), new Vector3(0.05f));
+        // (Apart: 0.05 boxes 0.1 apart.)
 
         Frame();
 
@@ -145,5 +146,53 @@ public class StaticGeometryTests
         Assert.True(chunk.Parts.Count >= 2);
         Assert.All(uploads, u => Assert.True(u.VertexCount <= MeshData.MaxVertices));
         Assert.Equal(2800 * 12, chunk.TriangleCount);
+    }
+
+    [Fact]
+    public void Faces_pressed_together_are_left_out_and_come_back_when_the_boxes_part()
+    {
+        var left = Box("Wall", new Vector3(1.5f, 0.5f, 1.5f));
+        var right = Box("Wall", new Vector3(2.5f, 0.5f, 1.5f));
+        Frame();
+        Assert.Equal(24 - 4, Triangles);
+
+        right.Transform.Position = new Vector3(2.6f, 0.5f, 1.5f);
+        Frame();
+        Assert.Equal(24, Triangles);
+
+        right.Transform.Position = new Vector3(2.5f, 0.5f, 1.5f);
+        Frame();
+        Assert.Equal(20, Triangles);
+
+        // Switching the neighbour off shows the face it covered.
+        right.SetActive(false);
+        Frame();
+        Assert.Equal(12, Triangles);
+        Assert.Same(left, statics.Chunks.Single().Pieces.Single(p => p.Member.Visible).Member.Renderer.GameObject);
+    }
+
+    [Fact]
+    public void Only_whole_cover_by_an_opaque_box_square_to_the_axes_hides_a_face()
+    {
+        // A tall wall beside a short box: the short box's side is covered, the wall's is not.
+        Box("Wall", new Vector3(1.5f, 1f, 1.5f), new Vector3(1, 2, 1));
+        Box("Crate", new Vector3(2.5f, 0.5f, 1.5f));
+        Frame();
+        Assert.Equal(24 - 2, Triangles);
+
+        var runtime2 = new StaticGeometryTests();
+        var glass = runtime2.Box("Glass", new Vector3(1.5f, 0.5f, 1.5f));
+        glass.GetComponent<MeshRenderer>()!.Material = new Material("Glass", new Color(1, 1, 1, 0.5f));
+        runtime2.Box("Wall", new Vector3(2.5f, 0.5f, 1.5f));
+        runtime2.Frame();
+        // The glass's side is hidden behind the wall; the wall's side shows through the glass.
+        Assert.Equal(24 - 2, runtime2.Triangles);
+
+        var runtime3 = new StaticGeometryTests();
+        var turned = runtime3.Box("Wall", new Vector3(1.5f, 0.5f, 1.5f));
+        turned.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0);
+        runtime3.Box("Wall", new Vector3(2.5f, 0.5f, 1.5f));
+        runtime3.Frame();
+        Assert.Equal(24, runtime3.Triangles);
     }
 }
