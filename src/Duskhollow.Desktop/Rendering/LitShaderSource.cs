@@ -18,7 +18,9 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
+        uniform vec3 viewPosition;
         out vec3 fragPosition;
+        out float fragDistance;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
@@ -26,6 +28,8 @@ internal static class LitShaderSource
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * tiling;
             fragNormal = mat3(matNormal) * vertexNormal;
+            // Fog by a distance worked out per vertex: faces are cut to cell size, so it stays close.
+            fragDistance = length(fragPosition - viewPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,6 +39,7 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in float fragDistance;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -54,7 +59,6 @@ internal static class LitShaderSource
         uniform vec3 torchColor;
         // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range²
         uniform vec3 torchCone;
-        uniform vec3 viewPosition;
         // x start, y 1/(end - start), z 1 when on
         uniform vec3 fogParams;
         uniform vec3 fogColor;
@@ -87,7 +91,7 @@ internal static class LitShaderSource
                 color = base.rgb * light;
             }
             color += emission;
-            float fog = clamp((length(fragPosition - viewPosition) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            float fog = clamp((fragDistance - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
