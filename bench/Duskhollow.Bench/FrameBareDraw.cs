@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Engine.Core;
@@ -36,28 +35,30 @@ internal sealed unsafe class FrameBareMesh : IMeshPart
 }
 
 /// <summary>
-/// The reference loops: the benchmark scene's merged static geometry drawn with nothing but
-/// Raylib calls (DrawMesh, the same shader and uniforms, the same camera path and the same chunk
-/// culling), and an empty clear-and-present loop.
+/// The reference: the benchmark scene's merged static geometry drawn with nothing but Raylib
+/// calls (DrawMesh, the same shader and uniforms, the same camera path, optionally the same chunk
+/// culling), and an empty clear-and-present frame.
 /// </summary>
-internal static unsafe class FrameBareDraw
+internal sealed unsafe class FrameBareDraw : IDisposable
 {
-    public readonly record struct Result(double MedianMs, double P90Ms, int DrawCalls, int Triangles);
+    private readonly StaticGeometry statics;
+    private readonly Shader shader;
+    private readonly Dictionary<string, Material> materials = new();
+    private readonly Camera camera;
+    private readonly int viewLocation, torchPositionLocation, torchDirectionLocation;
+    private readonly Texture2D white, boards;
 
-    /// <summary>Draws the chunks of the scene's static geometry for <paramref name="frames"/> frames.</summary>
-    public static Result Geometry(GameRuntime runtime, int warmup, int frames, bool cull)
+    public FrameBareDraw(GameRuntime runtime)
     {
-        var statics = new StaticGeometry(new PrimitiveLibrary(), data => new FrameBareMesh(data));
-        var collector = new SceneCollector();
+        statics = new StaticGeometry(new PrimitiveLibrary(), data => new FrameBareMesh(data));
         statics.BeginFrame();
-        collector.Collect(runtime, statics);
+        new SceneCollector().Collect(runtime, statics);
         statics.EndFrame();
 
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        var white = TextureUpload.White();
-        var boards = runtime.Pictures.Get("bench-boards");
-        var boardsTexture = boards is null ? white : TextureUpload.Upload(TexturePixels.Prepare(boards.Pixels, boards.Width, boards.Height));
-        var materials = new Dictionary<string, Material>();
+        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        white = TextureUpload.White();
+        var picture = runtime.Pictures.Get("bench-boards");
+        boards = picture is null ? white : TextureUpload.Upload(TexturePixels.Prepare(picture.Pixels, picture.Width, picture.Height));
         foreach (var chunk in statics.Chunks)
         {
             if (materials.ContainsKey(chunk.Key.Material)) continue;
@@ -65,69 +66,59 @@ internal static unsafe class FrameBareDraw
             m.Shader = shader;
             var c = chunk.Material.Color;
             m.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
-            m.Maps[(int)MaterialMapIndex.Albedo].Texture = chunk.Material.Picture is null ? white : boardsTexture;
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = chunk.Material.Picture is null ? white : boards;
             materials[chunk.Key.Material] = m;
         }
-        SetFixedUniforms(shader, runtime);
+        SetFixedUniforms(runtime);
+        viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
+        torchPositionLocation = Raylib.GetShaderLocation(shader, "torchPosition");
+        torchDirectionLocation = Raylib.GetShaderLocation(shader, "torchDirection");
+        camera = runtime.FindObjectOfType<Camera>()!;
+    }
 
-        var times = new double[frames];
-        var camera = runtime.FindObjectOfType<Camera>()!;
-        var drawCalls = 0;
-        var triangles = 0;
-        for (var f = -warmup; f < frames; f++)
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>One frame of the geometry seen from where the flight is at <paramref name="seconds"/>.</summary>
+    public void Frame(float seconds, bool cull)
+    {
+        FrameBenchFlight.Place(camera.Transform, seconds);
+        var view = CameraView.From(camera, 1280f / 720f, 21f);
+        var position = view.Position;
+        Raylib.SetShaderValue(shader, viewLocation, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, torchPositionLocation, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, torchDirectionLocation, view.Forward, ShaderUniformDataType.Vec3);
+        var camera3D = new Camera3D(position, position + view.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 13, 255));
+        Raylib.BeginMode3D(camera3D);
+        DrawCalls = Triangles = 0;
+        foreach (var chunk in statics.Chunks)
         {
-            var start = Stopwatch.GetTimestamp();
-            FrameBenchFlight.Place(camera.Transform, (f + warmup) / 60f);
-            var view = CameraView.From(camera, 1280f / 720f, 21f);
-            var position = view.Position;
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), position, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "torchPosition"), position, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "torchDirection"), view.Forward, ShaderUniformDataType.Vec3);
-            var camera3D = new Camera3D(position, position + view.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 13, 255));
-            Raylib.BeginMode3D(camera3D);
-            drawCalls = triangles = 0;
-            foreach (var chunk in statics.Chunks)
+            if (cull && !view.Culling.Intersects(chunk.Min, chunk.Max)) continue;
+            var material = materials[chunk.Key.Material];
+            foreach (var part in chunk.Parts)
             {
-                if (cull && !view.Culling.Intersects(chunk.Min, chunk.Max)) continue;
-                var material = materials[chunk.Key.Material];
-                foreach (var part in chunk.Parts)
-                {
-                    var mesh = ((FrameBareMesh)part).Mesh;
-                    Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-                    drawCalls++;
-                    triangles += mesh.TriangleCount;
-                }
+                var mesh = ((FrameBareMesh)part).Mesh;
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                DrawCalls++;
+                Triangles += mesh.TriangleCount;
             }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            if (f >= 0) times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        statics.Dispose();
-        Raylib.UnloadShader(shader);
-        Array.Sort(times);
-        return new Result(times[frames / 2], times[(int)(frames * 0.9)], drawCalls, triangles);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
     }
 
     /// <summary>Begin, clear, end: what a frame costs with nothing in it.</summary>
-    public static (double MedianMs, double P90Ms) Empty(int warmup, int frames)
+    public static void Empty()
     {
-        var times = new double[frames];
-        for (var f = -warmup; f < frames; f++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
-            if (f >= 0) times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return (times[frames / 2], times[(int)(frames * 0.9)]);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     /// <summary>The scene's ambient, fog and first four lamps, as the engine's renderer would set them.</summary>
-    private static void SetFixedUniforms(Shader shader, GameRuntime runtime)
+    private void SetFixedUniforms(GameRuntime runtime)
     {
         var render = runtime.Scenes.ActiveScene.Render;
         void Vec3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
@@ -149,5 +140,13 @@ internal static unsafe class FrameBareDraw
         Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "lightPosition"), positions, ShaderUniformDataType.Vec4, positions.Length);
         Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "lightColor"), colors, ShaderUniformDataType.Vec3, colors.Length);
         Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "lightSpot"), spots, ShaderUniformDataType.Vec4, spots.Length);
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        Raylib.UnloadShader(shader);
+        if (boards.Id != white.Id) Raylib.UnloadTexture(boards);
+        Raylib.UnloadTexture(white);
     }
 }

@@ -171,8 +171,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0) return;
         var rect = layout.LocalRect;
         var textLayout = layouts.GetValue(text, static _ => new TextLayout());
-        if (!textLayout.Matches(text.Text, text.FontSize, rect.Width, text.Wrap))
-            textLayout.Build(text.Text, text.FontSize, rect.Width, text.Wrap, s => measureAtOne(s) * text.FontSize);
+        if (!textLayout.Matches(text.Text, text.FontSize, rect.Width, text.Wrap)) Relayout(textLayout, text, rect.Width);
 
         var pixels = text.FontSize * mapping.Scale * MathF.Abs(layout.Scale.Y);
         if (pixels < 1f) return;
@@ -202,6 +201,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             fixed (byte* utf8 = textLayout.Line(i))
                 Raylib.DrawTextPro(font.Font, (sbyte*)utf8, at, Vector2.Zero, rotation, pixels, font.Spacing(pixels), c);
         }
+    }
+
+    // Apart from DrawText: a lambda capturing the text would cost an allocation on every draw.
+    private void Relayout(TextLayout layout, UIText text, float width)
+    {
+        var size = text.FontSize;
+        layout.Build(text.Text, size, width, text.Wrap, s => measureAtOne(s) * size);
     }
 
     private static (int Column, int Row) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
