@@ -33,7 +33,10 @@ public sealed class FrameBenchmark : IBenchmark
         var dataDir = Path.Combine(Path.GetTempPath(), "dh-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (programStart, bareStart) = FrameStartup.Measure(StartupRounds, dataDir);
+            // --program PATH times another build of the program, e.g. a ReadyToRun publish.
+            var at = Array.IndexOf(args, "--program");
+            var programPath = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+            var (programStart, bareStart) = FrameStartup.Measure(StartupRounds, dataDir, programPath);
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync: the frame's own cost is measured, not the display's rate.
@@ -94,7 +97,7 @@ public sealed class FrameBenchmark : IBenchmark
             Console.WriteLine($"  bare Raylib draw, same merged geometry, shader and culling: {culled} ({bareTriangles} triangles, {bareDrawCalls} draw calls in its last frame)");
             Console.WriteLine($"  bare Raylib draw of every chunk, unculled: {unculled}");
             Console.WriteLine($"  empty clear-and-present frame: {empty}");
-            Console.WriteLine($"  start to first frame: program {programStart:F0} ms, bare Raylib-cs window {bareStart:F0} ms (median of {StartupRounds})");
+            Console.WriteLine($"  start to first frame: program {programStart:F0} ms ({programPath ?? "the build beside this benchmark"}), bare Raylib-cs window {bareStart:F0} ms (median of {StartupRounds})");
             var ratio = engine.Median / culled.Median;
             var startRatio = programStart / bareStart;
             Console.WriteLine($"targets: median <= 12 ms: {Verdict(engine.Median <= 12)}; <= 1.3x bare draw ({ratio:F2}x): {Verdict(ratio <= 1.3)}; "

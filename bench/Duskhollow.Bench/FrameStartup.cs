@@ -25,14 +25,16 @@ internal static class FrameStartup
     }
 
     /// <summary>Medians over alternating runs, in milliseconds from process start to the first frame's line.</summary>
-    public static (double Program, double Bare) Measure(int rounds, string dataDir)
+    /// <param name="programPath">The program to time: the build beside the benchmark, or a published one.</param>
+    public static (double Program, double Bare) Measure(int rounds, string dataDir, string? programPath)
     {
         var dir = AppContext.BaseDirectory;
+        programPath ??= Path.Combine(dir, "duskhollow");
         var program = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
-            program.Add(TimeToMark(Path.Combine(dir, "duskhollow"), ["--frames", "1", "--mute", "--size", "1280x720", "--data-dir", dataDir], "window: " + FirstFrameMark));
+            program.Add(TimeToMark(programPath, ["--frames", "1", "--mute", "--size", "1280x720", "--data-dir", dataDir], "window: " + FirstFrameMark));
             bare.Add(TimeToMark(Path.Combine(dir, "Duskhollow.Bench"), ["frame", BareWindowOption], "bare: " + FirstFrameMark));
         }
         program.Sort();
