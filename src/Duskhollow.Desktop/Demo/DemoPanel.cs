@@ -31,6 +31,7 @@ public sealed class DemoPanel : Component, IUpdatable
             if (Tap is not null) Speaker.PlayOneShot(Tap);
             if (Knock is not null) Speaker.PlayOneShot(Knock, 0.8f);
         }
+        Runtime.Platform.ShowToast("The bell rings in the dark");
         Log.Info($"demo: bell rung ({rings})");
     }
 

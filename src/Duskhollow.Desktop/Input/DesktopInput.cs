@@ -23,8 +23,6 @@ internal sealed class DesktopInput
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
     public bool FullscreenToggle { get; private set; }
 
-    public bool Captured => captured;
-
     /// <param name="isOverUi">Whether a window point is on a UI element (which then takes the press).</param>
     public void Read(HostInput next, float frameTime, Func<Vector2, bool> isOverUi)
     {

@@ -25,7 +25,7 @@ internal sealed class FrameDrawer : IDisposable
 
     public RenderStats Stats => scene.Stats;
     public int UiItems => ui.ItemsDrawn;
-    public bool HasTrueTypeFont => ui.HasTrueTypeFont;
+    public string? FontPath => ui.FontPath;
 
     public void Draw(GameRuntime runtime, int width, int height, string? toast)
     {
@@ -41,16 +41,7 @@ internal sealed class FrameDrawer : IDisposable
         scene.Draw(runtime, w, h);
         target.End(width, height);
         ui.Draw(runtime, width, height);
-        if (toast is not null) DrawToast(toast, width, height);
-    }
-
-    private static void DrawToast(string text, int width, int height)
-    {
-        var size = Math.Max(16, height / 30);
-        var textWidth = Raylib.MeasureText(text, size);
-        var box = new Rectangle((width - textWidth) / 2f - size, height * 0.85f - size * 0.5f, textWidth + 2 * size, size * 2);
-        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 24, 220));
-        Raylib.DrawText(text, (int)(box.X + size), (int)(box.Y + size * 0.5f), size, Color.RayWhite);
+        if (toast is not null) ui.DrawToast(toast, width, height);
     }
 
     public void Dispose()

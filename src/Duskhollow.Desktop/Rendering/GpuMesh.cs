@@ -18,7 +18,6 @@ internal sealed unsafe class GpuMesh : IMeshPart
     private GpuMesh(Mesh mesh) => this.mesh = mesh;
 
     public int TriangleCount => mesh.TriangleCount;
-    public int VertexCount => mesh.VertexCount;
 
     public static GpuMesh Upload(MeshData data)
     {

@@ -44,9 +44,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats => stats;
 
-    /// <summary>The camera drawn in the last frame, if any.</summary>
-    public Camera? Camera => collector.Camera;
-
     /// <summary>Draws into the current target of the given size; with no camera only clears it.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {

@@ -38,8 +38,6 @@ internal sealed class StaticGeometry : IDisposable
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int MemberCount => members.Count;
 
-    /// <summary>Boxes whose faces take part in leaving covered faces out.</summary>
-    public int IndexedBoxes => faces.Count;
 
     /// <summary>Chunks rebuilt since the geometry was made (a measure of churn).</summary>
     public int Rebuilds { get; private set; }

@@ -14,7 +14,7 @@ internal sealed class ViewTarget : IDisposable
 
     public ViewTarget(float scale) => Scale = Math.Clamp(scale, 0.5f, 1f);
 
-    public float Scale { get; }
+    private float Scale { get; }
     public bool Direct => Scale >= 0.999f;
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -23,6 +23,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly PictureTextures pictures;
     private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
     private readonly Func<string, float> measureAtOne;
+    private string? toastText;
+    private byte[] toastUtf8 = [0];
 
     public UiRenderer(PictureTextures pictures, FontAtlas? atlas)
     {
@@ -31,7 +33,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         measureAtOne = text => Raylib.MeasureTextEx(font.Font, text, 100f, font.Spacing(100f)).X / 100f;
     }
 
-    public bool HasTrueTypeFont => font.IsTrueType;
+    /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
+    public string? FontPath => font.Path;
 
     public int ItemsDrawn { get; private set; }
 
@@ -225,6 +228,24 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawTextPro(font.Font, (sbyte*)utf8, Vector2.Zero, Vector2.Zero, 0f, 20f, 0f, Raylib_cs.Color.White);
         Raylib.DrawRectangle(0, 0, 4, 4, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A short message in a dark box low in the middle of the window.</summary>
+    public void DrawToast(string text, int width, int height)
+    {
+        if (!ReferenceEquals(text, toastText))
+        {
+            toastText = text;
+            toastUtf8 = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        }
+        var size = MathF.Max(16f, height / 28f);
+        fixed (byte* utf8 = toastUtf8)
+        {
+            var measured = Raylib.MeasureTextEx(font.Font, (sbyte*)utf8, size, font.Spacing(size));
+            var box = new Rectangle((width - measured.X) / 2f - size, height * 0.82f, measured.X + 2 * size, size * 2f);
+            Raylib.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(20, 20, 24, 225));
+            Raylib.DrawTextEx(font.Font, (sbyte*)utf8, new Vector2(box.X + size, box.Y + size * 0.5f), size, font.Spacing(size), new Raylib_cs.Color(235, 232, 225, 255));
+        }
     }
 
     public void Dispose() => font.Dispose();
