@@ -44,7 +44,7 @@ internal static class WindowLoop
             return 1;
         }
         using var frame = new FrameDrawer(options.RenderScale, prepared.Atlas, pictures, prepared.View);
-        var input = new DesktopInput();
+        var input = new DesktopInput { HandsOff = options.Autoplay == AutoplayMode.Play };
         Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;

@@ -23,12 +23,21 @@ internal sealed class DesktopInput
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
     public bool FullscreenToggle { get; private set; }
 
+    /// <summary>The built-in player is at the controls: keys, sticks and the mouse are left to it.</summary>
+    public bool HandsOff { get; init; }
+
     /// <param name="isOverUi">Whether a window point is on a UI element (which then takes the press).</param>
     public void Read(HostInput next, float frameTime, Func<Vector2, bool> isOverUi)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         FullscreenToggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enterPressed);
+        next.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (HandsOff)
+        {
+            UpdateCapture(false);
+            return;
+        }
 
         var pad = FirstGamepad();
         Span<bool> held = stackalloc bool[KeyCount];
@@ -78,7 +87,6 @@ internal sealed class DesktopInput
             next.AddLook(look.X * StickLookSpeed * frameTime, look.Y * StickLookSpeed * frameTime);
         }
 
-        next.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         next.PointerPosition = Raylib.GetMousePosition();
         // While captured the pointer is the look, not clicks on the UI.
         SetPointer(next, PointerButton.Left, MouseButton.Left);

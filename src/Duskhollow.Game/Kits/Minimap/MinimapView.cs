@@ -61,7 +61,7 @@ public sealed class MinimapView : Component, IUpdatable
     public Vector2? ToPicture(Vector3 world, Vector3 centre, float yawDegrees)
     {
         var offset = new Vector2(world.X - centre.X, world.Z - centre.Z);
-        var a = -yawDegrees * MathF.PI / 180f;
+        var a = yawDegrees * MathF.PI / 180f;
         var turned = new Vector2(offset.X * MathF.Cos(a) - offset.Y * MathF.Sin(a), offset.X * MathF.Sin(a) + offset.Y * MathF.Cos(a));
         if (turned.Length() > viewRadius) return null;
         var scale = Size / 2f / viewRadius;

@@ -26,7 +26,6 @@ public sealed class LevelBuilder
         Theme = theme;
         Group = scene.CreateObject("Level" + number);
         Group.SetActive(false);
-        Geometry = scene.CreateObject("Geometry", Group.Transform);
     }
 
     public int Number { get; }
@@ -34,8 +33,13 @@ public sealed class LevelBuilder
     public LevelTheme Theme { get; }
     public GameObject Group { get; }
 
-    /// <summary>Walls, floors and lights: below the group's direct children, so the level manager never looks at them.</summary>
-    public GameObject Geometry { get; }
+    /// <summary>
+    /// Walls, floors, lights and props: one child of the group holding them, so the level manager
+    /// never looks at them. Made on first use, after the start points, which must come first.
+    /// </summary>
+    public GameObject Geometry => geometry ??= scene.CreateObject("Geometry", Group.Transform);
+
+    private GameObject? geometry;
 
     public Vector3 At(char mark, float height = 0f) => At(Plan.Single(mark), height);
 

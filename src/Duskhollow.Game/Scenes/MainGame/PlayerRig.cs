@@ -38,11 +38,15 @@ public sealed class PlayerRig
         mount.bob = bob;
 
         var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
-        weapon.Transform.LocalPosition = new Vector3(0.28f, -0.25f, 0.45f);
+        weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
         var torch = TorchModel(scene, weapon);
         weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
         player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
-        camera.AddComponent(new Torch { light = torch.GetComponentInChildren<Light>(includeInactive: true) });
+        // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
+        var beam = scene.CreateObject("TorchBeam", camera.Transform);
+        beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
+        var light = beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        camera.AddComponent(new Torch { light = light });
 
         return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Input = input, Walker = walker, Look = look };
     }
@@ -50,21 +54,20 @@ public sealed class PlayerRig
     private static GameObject TorchModel(Scene scene, GameObject weapon)
     {
         var torch = scene.CreateObject("Torch", weapon.Transform);
+        // Held a little inward and up, so the hand's view is along its side, not down its back.
+        torch.Transform.LocalRotation = Euler.ToQuaternion(-4, -14, 0);
         var body = scene.CreateObject("Body", torch.Transform);
         body.Transform.LocalRotation = Euler.ToQuaternion(90, 0, 0);
-        body.Transform.LocalScale = new Vector3(0.07f, 0.12f, 0.07f);
+        body.Transform.LocalScale = new Vector3(0.055f, 0.13f, 0.055f);
         body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material("torch.body", new Color(0.12f, 0.12f, 0.13f)) });
         var lens = scene.CreateObject("Lens", torch.Transform);
-        lens.Transform.LocalPosition = new Vector3(0, 0, 0.13f);
-        lens.Transform.LocalScale = new Vector3(0.08f, 0.08f, 0.02f);
+        lens.Transform.LocalPosition = new Vector3(0, 0, 0.135f);
+        lens.Transform.LocalScale = new Vector3(0.066f, 0.066f, 0.02f);
         lens.AddComponent(new MeshRenderer
         {
             Mesh = PrimitiveMesh.Sphere,
             Material = new Material("torch.lens", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
         });
-        var beam = scene.CreateObject("Beam", torch.Transform);
-        beam.Transform.LocalPosition = new Vector3(-0.28f, 0.25f, 0f);
-        beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
         return torch;
     }
 }
