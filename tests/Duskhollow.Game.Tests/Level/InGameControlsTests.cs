@@ -221,4 +221,18 @@ public class InGameControlsTests
         Assert.True(f.Press("PausePanel/BtnResume"));
         Assert.Equal(mapAfter, f.ObjectAnywhere("Map").ActiveSelf);
     }
+
+    [Fact]
+    public void The_pointer_is_held_for_looking_only_while_the_game_is_played()
+    {
+        var f = new GameFixture(storedLevel: 2);
+        Assert.False(f.Runtime.Input.Next.PointerCaptured);
+        f.StartPlay();
+        Assert.True(f.Runtime.Input.Next.PointerCaptured);
+        f.Runtime.Input.Next.SetKey(Duskhollow.Engine.Platform.Key.Escape, true);
+        f.Frames(2);
+        f.Runtime.Input.Next.SetKey(Duskhollow.Engine.Platform.Key.Escape, false);
+        Assert.True(f.ObjectAnywhere("PausePanel").ActiveSelf);
+        Assert.False(f.Runtime.Input.Next.PointerCaptured);
+    }
 }

@@ -82,6 +82,7 @@ public sealed class MainGameScene : ISceneBuilder
             sc = manager,
         });
         var hints = controlsObject.AddComponent(new SetHints { hintPopup = hud.HintPopup });
+        controlsObject.AddComponent(new Kits.FirstPerson.PointerCapture { gameUIContainer = hud.GameUI });
 
         hud.ObjectiveOk.OnClick.Bind(controls, nameof(ButtonControls.OkPressed));
         hud.PauseButton.OnClick.Bind(controls, nameof(ButtonControls.TogglePauseScreen), true);
