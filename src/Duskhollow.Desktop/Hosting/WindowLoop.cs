@@ -65,7 +65,8 @@ internal static class WindowLoop
             Raylib.BeginDrawing();
             frame.Draw(runtime, window.Width, window.Height, platform.VisibleToast());
             frames++;
-            var lastFrame = options.Frames is { } limit && frames >= limit;
+            // A built-in player's run ends the program too: its last frame is the one to keep.
+            var lastFrame = (options.Frames is { } limit && frames >= limit) || runtime.App.Get<AutoplayResult>() is not null;
             string? failed = null;
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();
@@ -76,7 +77,7 @@ internal static class WindowLoop
                 log.Error(failed);
                 return 1;
             }
-            if (lastFrame || runtime.App.Get<AutoplayResult>() is not null) break;
+            if (lastFrame) break;
         }
         log.Info($"window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; last frame {frame.Stats}");
         return 0;
