@@ -7,17 +7,6 @@ namespace Duskhollow.Engine.Tests.Navigation;
 
 public class NavAgentTests
 {
-    private static readonly string[] WallWithGap =
-    [
-        "..........",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "..........",
-    ];
-
     private static (TestScene, NavGrid, NavAgent) Make(string[] rows, int x, int row, Action<NavAgent>? setUp = null)
     {
         var t = new TestScene();

@@ -6,17 +6,6 @@ namespace Duskhollow.Engine.Tests.Navigation;
 
 public class NavGridTests
 {
-    private static readonly string[] WallWithGap =
-    [
-        "..........",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "....#.....",
-        "..........",
-    ];
-
     [Fact]
     public void A_path_round_a_wall_is_smoothed_to_few_corners_each_walkable_in_a_straight_line()
     {

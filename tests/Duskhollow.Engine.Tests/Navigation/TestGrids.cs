@@ -6,6 +6,18 @@ namespace Duskhollow.Engine.Tests.Navigation;
 /// <summary>Grids drawn as text: '#' wall, anything else floor; the first row is the far (+Z) edge.</summary>
 internal static class TestGrids
 {
+    /// <summary>Open floor with a wall across it and a way round at both ends.</summary>
+    public static readonly string[] WallWithGap =
+    [
+        "..........",
+        "....#.....",
+        "....#.....",
+        "....#.....",
+        "....#.....",
+        "....#.....",
+        "..........",
+    ];
+
     public static NavGrid FromRows(float cellSize, Vector3 origin, params string[] rows)
     {
         var depth = rows.Length;
