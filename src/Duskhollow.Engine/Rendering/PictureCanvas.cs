@@ -95,36 +95,30 @@ public sealed class PictureCanvas
     public void FillCircle(float centerX, float centerY, float radius, Color color)
     {
         if (!(radius > 0f)) return;
-        var x0 = Math.Max(0, (int)MathF.Floor(centerX - radius - 1));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(centerX + radius + 1));
-        var y0 = Math.Max(0, (int)MathF.Floor(centerY - radius - 1));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(centerY + radius + 1));
-        for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-            {
-                var dx = x + 0.5f - centerX;
-                var dy = y + 0.5f - centerY;
-                var coverage = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                if (coverage > 0f) BlendPixel(x, y, color, coverage);
-            }
+        Annulus(centerX, centerY, radius, float.NegativeInfinity, color);
     }
 
     /// <summary>A ring of the given width, its outer edge at <paramref name="radius"/>.</summary>
     public void StrokeCircle(float centerX, float centerY, float radius, Color color, float thickness = 1f)
     {
         if (!(radius > 0f) || !(thickness > 0f)) return;
-        var inner = MathF.Max(0f, radius - thickness);
-        var x0 = Math.Max(0, (int)MathF.Floor(centerX - radius - 1));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(centerX + radius + 1));
-        var y0 = Math.Max(0, (int)MathF.Floor(centerY - radius - 1));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(centerY + radius + 1));
+        Annulus(centerX, centerY, radius, MathF.Max(0f, radius - thickness), color);
+    }
+
+    /// <summary>The pixels between two radii, each edge soft over one pixel.</summary>
+    private void Annulus(float centerX, float centerY, float outer, float inner, Color color)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(centerX - outer - 1));
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(centerX + outer + 1));
+        var y0 = Math.Max(0, (int)MathF.Floor(centerY - outer - 1));
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(centerY + outer + 1));
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
                 var dx = x + 0.5f - centerX;
                 var dy = y + 0.5f - centerY;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
-                var coverage = Math.Clamp(MathF.Min(radius - d, d - inner) + 0.5f, 0f, 1f);
+                var coverage = Math.Clamp(MathF.Min(outer - d, d - inner) + 0.5f, 0f, 1f);
                 if (coverage > 0f) BlendPixel(x, y, color, coverage);
             }
     }
