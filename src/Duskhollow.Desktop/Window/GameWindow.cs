@@ -24,12 +24,14 @@ internal sealed class GameWindow : IDisposable
             problem = "no display to open a window on (DISPLAY is not set); use --headless to run without one";
             return null;
         }
+        X11Display? probe = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.Answers(display))
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && (probe = X11Display.Connect(display)) is null)
         {
             problem = $"the display {display} does not answer; use --headless to run without one";
             return null;
         }
+        using var _ = probe;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var size = options.Size ?? CommandLineOptions.DefaultSize;

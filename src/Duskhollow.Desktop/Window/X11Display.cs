@@ -3,30 +3,43 @@ using System.Runtime.InteropServices;
 namespace Duskhollow.Desktop.Window;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it answers. Raylib crashes the process when its
-/// window cannot reach the display, so the host asks first.
+/// A connection to the X server named by DISPLAY, opened to ask whether it answers. Raylib
+/// crashes the process when its window cannot reach the display, so the host asks first.
 /// </summary>
-internal static partial class X11Display
+internal sealed partial class X11Display : IDisposable
 {
+    private IntPtr handle;
+
+    private X11Display(IntPtr handle) => this.handle = handle;
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <returns>True when the display answers, or when this cannot be told (no X library: let the window try).</returns>
-    public static bool Answers(string display)
+    /// <summary>
+    /// The connection, or null when the display does not answer. With no X library nothing can be
+    /// told, and an empty connection lets the window try. Keep it open until the window is: an X
+    /// server whose last client leaves resets itself, and a window opened during the reset fails.
+    /// </summary>
+    public static X11Display? Connect(string display)
     {
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return false;
-            XCloseDisplay(handle);
-            return true;
+            return handle == IntPtr.Zero ? null : new X11Display(handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return new X11Display(IntPtr.Zero);
         }
+    }
+
+    public void Dispose()
+    {
+        if (handle == IntPtr.Zero) return;
+        XCloseDisplay(handle);
+        handle = IntPtr.Zero;
     }
 }
