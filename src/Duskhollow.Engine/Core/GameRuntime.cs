@@ -156,15 +156,6 @@ public sealed class GameRuntime
         return list;
     }
 
-    public List<GameObject> FindObjectsWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        foreach (var scene in LiveScenes())
-            foreach (var go in scene.AllObjects())
-                if (go.ActiveInHierarchy && go.Tag == tag) list.Add(go);
-        return list;
-    }
-
     private IEnumerable<Scene> LiveScenes()
     {
         yield return Scenes.ActiveScene;

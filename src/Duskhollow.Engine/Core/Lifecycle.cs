@@ -23,8 +23,6 @@ internal sealed class Lifecycle
         this.log = log;
     }
 
-    public int UpdateCount => updates.Count;
-
     // Activation -----------------------------------------------------------------------------
 
     /// <summary>Brings an object's subtree in line with its own flag, its parents and its scene.</summary>

@@ -43,7 +43,6 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     /// <summary>Every object of the scene, depth-first, roots in order.</summary>
     public IEnumerable<GameObject> AllObjects()

@@ -70,9 +70,6 @@ public sealed class Scheduler
         this.log = log;
     }
 
-    public int RunningSequences => sequences.Count;
-    public int PendingCalls => delayedCalls.Count;
-
     internal Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
         var sequence = new Sequence(owner, routine);

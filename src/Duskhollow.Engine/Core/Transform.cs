@@ -202,8 +202,6 @@ public sealed class Transform
         foreach (var child in children) child.MoveToScene(scene);
     }
 
-    public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndex(GameObject) : Parent.children.IndexOf(this);
-
     /// <summary>Finds a descendant by a name or a slash-separated path of names.</summary>
     public Transform? Find(string path)
     {

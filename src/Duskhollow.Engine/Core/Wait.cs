@@ -30,8 +30,6 @@ public readonly struct Wait
     /// <summary>Checked once a frame until it holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition, null);
 
-    public static Wait While(Func<bool> condition) => new(WaitKind.Until, 0, () => !condition(), null);
-
     /// <summary>Runs another sequence to its end inside this one.</summary>
     public static Wait For(IEnumerator<Wait> inner) => new(WaitKind.Nested, 0, null, inner);
 }

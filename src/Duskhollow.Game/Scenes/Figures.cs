@@ -21,7 +21,7 @@ public static class Figures
         var legs = new Material($"figure.{name}.legs", look.Legs);
         var hair = new Material($"figure.{name}.hair", look.Hair);
 
-        var body = Part(scene, root, "Torso", new Vector3(0, 1.18f, 0) * k, new Vector3(0.46f, 0.62f, 0.26f) * k, PrimitiveMesh.Cube, top);
+        Part(scene, root, "Torso", new Vector3(0, 1.18f, 0) * k, new Vector3(0.46f, 0.62f, 0.26f) * k, PrimitiveMesh.Cube, top);
         var head = Part(scene, root, "Head", new Vector3(0, 1.64f, 0) * k, new Vector3(0.26f, 0.3f, 0.28f) * k, PrimitiveMesh.Sphere, skin);
         Part(scene, head, "Hair", new Vector3(0, 0.09f, -0.02f) * k, new Vector3(0.28f, 0.16f, 0.3f) * k, PrimitiveMesh.Sphere, hair, absoluteScale: true);
         var eyes = new Material("figure.eyes", new Color(0.9f, 0.2f, 0.1f)) { Emission = new Color(0.6f, 0.05f, 0f) };
@@ -31,7 +31,6 @@ public static class Figures
         Limb(scene, root, "RightArm", new Vector3(0.3f, 1.45f, 0) * k, 0.62f * k, 0.11f * k, top, skin);
         Limb(scene, root, "LeftLeg", new Vector3(-0.12f, 0.87f, 0) * k, 0.86f * k, 0.15f * k, legs, legs);
         Limb(scene, root, "RightLeg", new Vector3(0.12f, 0.87f, 0) * k, 0.86f * k, 0.15f * k, legs, legs);
-        _ = body;
         return root;
     }
 

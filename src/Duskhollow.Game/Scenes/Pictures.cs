@@ -8,7 +8,6 @@ public static class Pictures
     public const string Ring = "ui.ring";
     public const string Disc = "ui.disc";
     public const string Blood = "ui.blood";
-    public const string Arrow = "ui.arrow";
     public const string Brick = "wall.brick";
     public const string Tiles = "floor.tiles";
     public const string Planks = "floor.planks";
@@ -17,13 +16,6 @@ public static class Pictures
     {
         library.GetOrAdd(Ring, 128, 128, c => c.StrokeCircle(64, 64, 58, Color.White, 6));
         library.GetOrAdd(Disc, 128, 128, c => c.FillCircle(64, 64, 60, Color.White));
-        library.GetOrAdd(Arrow, 64, 64, c =>
-        {
-            c.Line(32, 6, 10, 56, Color.White, 6);
-            c.Line(32, 6, 54, 56, Color.White, 6);
-            c.Line(10, 56, 32, 44, Color.White, 6);
-            c.Line(54, 56, 32, 44, Color.White, 6);
-        });
         library.GetOrAdd(Blood, 256, 144, DrawBlood);
         library.GetOrAdd(Brick, 128, 128, DrawBrick);
         library.GetOrAdd(Tiles, 128, 128, DrawTiles);

@@ -5,11 +5,10 @@ using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Kits.Minimap;
-using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Scenes;
 
-/// <summary>The reusable pieces of a level: destinations, hiding spots, message triggers.</summary>
+/// <summary>The reusable pieces of a level: destinations and hiding spots.</summary>
 public static class Prefabs
 {
     private static readonly Material DestinationGlow = new("destination.glow", new Color(0.2f, 0.45f, 1f, 0.6f))
@@ -85,17 +84,5 @@ public static class Prefabs
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = Locker });
         if (solid) go.AddComponent<BoxCollider>();
-    }
-
-    /// <summary>A message trigger showing one of the fixed information messages.</summary>
-    public static UserIndication Message(Scene scene, Transform parent, Vector3 position, int counter, GameObject description,
-        Vector3? size = null, bool reusable = false)
-    {
-        var go = scene.CreateObject("Message" + counter, parent);
-        go.Layer = Layers.IgnoreRaycast;
-        go.Transform.Position = position;
-        var volume = size ?? new Vector3(2f, 3f, 2f);
-        go.AddComponent(new BoxCollider { IsTrigger = true, Size = volume, Center = new Vector3(0, volume.Y / 2, 0) });
-        return go.AddComponent(new UserIndication { description = description, counter = counter, canDestroy = !reusable });
     }
 }

@@ -73,5 +73,4 @@ public sealed class MouseLook : Component, IUpdatable
         Apply();
     }
 
-    internal Vector2 Angles => new(yaw, pitch);
 }

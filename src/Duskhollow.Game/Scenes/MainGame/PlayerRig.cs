@@ -13,7 +13,6 @@ public sealed class PlayerRig
     public required GameObject Player { get; init; }
     public required GameObject Camera { get; init; }
     public required GameObject Weapon { get; init; }
-    public required FirstPersonInput Input { get; init; }
     public required FirstPersonWalker Walker { get; init; }
     public required MouseLook Look { get; init; }
 
@@ -48,7 +47,7 @@ public sealed class PlayerRig
         var light = beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
         camera.AddComponent(new Torch { light = light });
 
-        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Input = input, Walker = walker, Look = look };
+        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look };
     }
 
     private static GameObject TorchModel(Scene scene, GameObject weapon)
