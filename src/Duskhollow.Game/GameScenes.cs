@@ -23,6 +23,6 @@ public static class GameScenes
     public static void Configure(GameRuntime runtime, SoundCatalogue? sounds = null)
     {
         if (runtime.App.Get<AnalyticsService>() is null) runtime.App.Set(new AnalyticsService(runtime.Log));
-        runtime.App.Set(sounds ?? runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent());
+        runtime.App.Set(sounds ?? SoundCatalogue.Of(runtime));
     }
 }

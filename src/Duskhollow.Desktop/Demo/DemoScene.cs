@@ -166,7 +166,7 @@ public sealed class DemoScene : ISceneBuilder
     }
 
     /// <summary>The game's sounds by id, as the host configured them.</summary>
-    internal static SoundCatalogue Sounds(Scene scene) => scene.Runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent();
+    internal static SoundCatalogue Sounds(Scene scene) => SoundCatalogue.Of(scene.Runtime);
 
     private static GameObject Joint(GameObject parent, string name, Vector3 at) => parent.CreateChild(name, at);
 

@@ -40,6 +40,9 @@ public sealed class SoundCatalogue
 
     public AudioClip? Get(string id) => clips.GetValueOrDefault(id);
 
+    /// <summary>The run's sounds; silent stand-ins when the host made none.</summary>
+    public static SoundCatalogue Of(Duskhollow.Engine.Core.GameRuntime runtime) => runtime.App.Get<SoundCatalogue>() ?? Silent();
+
     public static SoundCatalogue Silent()
     {
         var catalogue = new SoundCatalogue();

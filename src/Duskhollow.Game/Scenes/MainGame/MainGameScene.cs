@@ -18,7 +18,7 @@ public sealed class MainGameScene : ISceneBuilder
         var runtime = scene.Runtime;
         Pictures.Register(runtime.Pictures);
         StoryPictures.Register(runtime.Pictures);
-        var sounds = runtime.App.Get<SoundCatalogue>() ?? SoundCatalogue.Silent();
+        var sounds = SoundCatalogue.Of(runtime);
 
         var gameManager = scene.CreateObject("GameManager");
         var managerAudio = gameManager.AddComponent<AudioSource>();
