@@ -2,8 +2,8 @@ using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
-using Duskhollow.Game;
 using Duskhollow.Game.Level;
+using Duskhollow.Launch;
 
 namespace Duskhollow.Bench;
 
@@ -17,10 +17,13 @@ public sealed class GameSceneBenchmark : IBenchmark
     {
         var store = SettingsStore.InMemory();
         store.SetInt(StoredKeys.Level, 2);
-        var runtime = new GameRuntime(new RuntimeOptions { Settings = store, Log = new MemoryLog(), RandomSeed = 1 });
-        GameScenes.Configure(runtime);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load("MainGame");
+        var runtime = GameLauncher.Start(new RunSetup
+        {
+            Settings = store,
+            Log = new MemoryLog(),
+            Platform = new HeadlessPlatform(),
+            Launch = new LaunchOptions { Scene = "MainGame", Headless = true, RandomSeed = 1 },
+        }).Runtime;
         var build = System.Diagnostics.Stopwatch.StartNew();
         runtime.Step(1f / 60f);
         Console.WriteLine($"scene build and first frame: {build.Elapsed.TotalMilliseconds:F1} ms");

@@ -1,9 +1,12 @@
+using Duskhollow.AutoPlay;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
-using Duskhollow.Game.Kits.Analytics;
+using Duskhollow.Content;
 using Duskhollow.Game.Level;
+using Duskhollow.Kits.Analytics;
+using Duskhollow.Launch;
 
 namespace Duskhollow.Game.Tests;
 
@@ -22,15 +25,21 @@ internal sealed class GameFixture
         Store = new SettingsStore(Disk);
         if (storedLevel is { } level) Store.SetInt(StoredKeys.Level, level);
         prepare?.Invoke(Store);
-        Runtime = new GameRuntime(new RuntimeOptions { Settings = Store, Log = Log, RandomSeed = 42, Platform = Platform });
-        if (launch is not null) Runtime.App.Set(launch);
-        GameScenes.Configure(Runtime);
-        GameScenes.Register(Runtime.Scenes);
-        foreach (var builder in Runtime.Scenes.BuildList.ToArray()) Runtime.Scenes.Replace(new RecordedBuild(builder, Builds));
-        beforeLoad?.Invoke(Runtime);
-        Runtime.Scenes.Load(Scenes.MainGame.MainGameScene.SceneName);
+        Run = GameLauncher.Start(new RunSetup
+        {
+            Settings = Store,
+            Log = Log,
+            Platform = Platform,
+            Launch = (launch ?? new LaunchOptions()) with { Scene = GameScenes.MainGame, RandomSeed = 42 },
+            BeforeLoad = runtime =>
+            {
+                foreach (var builder in runtime.Scenes.BuildList.ToArray()) runtime.Scenes.Replace(new RecordedBuild(builder, Builds));
+                beforeLoad?.Invoke(runtime);
+            },
+        });
+        Runtime = Run.Runtime;
         Runtime.Step(Frame);
-        if (Runtime.Scenes.ActiveSceneName != Scenes.MainGame.MainGameScene.SceneName)
+        if (Runtime.Scenes.ActiveSceneName != GameScenes.MainGame)
             throw new InvalidOperationException("the game scene did not load:\n" + string.Join("\n", Log.Lines));
     }
 
@@ -43,6 +52,7 @@ internal sealed class GameFixture
     public HeadlessPlatform Platform { get; } = new();
 
     public SettingsStore Store { get; }
+    public GameRun Run { get; }
     public GameRuntime Runtime { get; }
 
     /// <summary>Every scene build begun, with the game time its first step ran at.</summary>

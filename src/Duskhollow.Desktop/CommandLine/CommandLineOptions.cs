@@ -1,4 +1,5 @@
-using Duskhollow.Engine.Platform;
+using Duskhollow.AutoPlay;
+using Duskhollow.Launch;
 
 namespace Duskhollow.Desktop.CommandLine;
 
@@ -45,5 +46,5 @@ public sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
-    public LaunchOptions ToLaunchOptions() => new() { Level = Level, Autoplay = Autoplay, Headless = Headless };
+    public LaunchOptions ToLaunchOptions() => new() { Level = Level, Scene = Scene, Autoplay = Autoplay, Headless = Headless };
 }

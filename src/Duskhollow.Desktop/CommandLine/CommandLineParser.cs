@@ -1,3 +1,4 @@
+using Duskhollow.AutoPlay;
 using System.Globalization;
 using Duskhollow.Engine.Platform;
 

@@ -1,21 +1,18 @@
+using Duskhollow.AutoPlay;
 using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.Platform;
+using Duskhollow.Launch;
 
 namespace Duskhollow.Desktop.Hosting;
 
-/// <summary>Puts a run together from the command line: data folder, log, settings, runtime, scenes, loop.</summary>
+/// <summary>Runs the game from the command line, headless or in the window, and reports a built-in player's result.</summary>
 public static class DesktopHost
 {
-    /// <param name="registerScenes">Fills the build list; the game's scenes and the demo by default.</param>
-    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? registerScenes = null)
+    /// <param name="scenes">Fills the build list instead of the game's scenes (tests of the host).</param>
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? scenes = null)
     {
-        registerScenes ??= SceneList.Register;
         // A start scene that does not exist is a bad option: refused before anything is written or opened.
-        var probe = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
-        registerScenes(probe.Scenes);
-        var (index, problem) = StartScene.Resolve(options, probe.Scenes);
-        if (problem is not null)
+        if (GameLauncher.Check(options.ToLaunchOptions(), scenes) is { } problem)
         {
             error.WriteLine($"duskhollow: {problem}");
             return 2;
@@ -29,10 +26,16 @@ public static class DesktopHost
             {
                 if (options.Headless)
                 {
-                    run = HostRun.Create(options, error, registerScenes, index);
-                    code = HeadlessLoop.Run(run.Runtime, options, run.Platform, stop);
+                    run = HostRun.Create(options, error, scenes);
+                    var platform = run.Platform;
+                    var runtime = run.Runtime;
+                    code = HeadlessLoop.Run(run.Game, options.Frames, () =>
+                    {
+                        platform.Now = runtime.Time.RealSeconds;
+                        return stop.Requested;
+                    });
                 }
-                else code = WindowLoop.Run(options, () => HostRun.Create(options, error, registerScenes, index), stop, out run);
+                else code = WindowLoop.Run(options, () => HostRun.Create(options, error, scenes), stop, out run);
             }
             finally
             {
@@ -40,7 +43,7 @@ public static class DesktopHost
             }
         }
         if (run is null || code != 0 || options.Autoplay == AutoplayMode.Off) return code;
-        if (run.Runtime.App.Get<AutoplayResult>() is { } result)
+        if (run.Game.Result is { } result)
         {
             output.WriteLine(result.Line);
             return result.Completed ? 0 : 1;

@@ -29,6 +29,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>What the game asked of the pointer; the input reader applies it.</summary>
+    public bool PointerCaptureWanted { get; private set; }
+
+    public void CapturePointer(bool captured) => PointerCaptureWanted = captured;
+
     public void ShowToast(string message)
     {
         Toast = (message, Now);

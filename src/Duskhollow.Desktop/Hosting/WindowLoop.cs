@@ -5,7 +5,8 @@ using Duskhollow.Desktop.Input;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Desktop.Window;
-using Duskhollow.Engine.Platform;
+using Duskhollow.AutoPlay;
+using Duskhollow.Launch;
 using Raylib_cs;
 
 namespace Duskhollow.Desktop.Hosting;
@@ -27,7 +28,7 @@ internal static class WindowLoop
         var prepare = Task.Run(() =>
         {
             var made = create();
-            made.Runtime.Step(HeadlessLoop.FrameTime);
+            made.Game.Step(HeadlessLoop.FrameTime);
             var drawn = Task.Run(() => pictures.PrepareAll(made.Runtime.Pictures));
             var view = PreparedView.Prepare(made.Runtime);
             made.Runtime.UI.BuildDrawList();
@@ -56,9 +57,9 @@ internal static class WindowLoop
             if (frames > 0)
             {
                 var dt = (float)(now - last);
-                input.Read(runtime.Input.Next, dt, isOverUi);
+                input.Read(runtime.Input.Next, dt, isOverUi, platform.PointerCaptureWanted);
                 if (input.FullscreenToggle) window.ToggleFullscreen();
-                runtime.Step(dt);
+                run.Game.Step(dt);
             }
             last = now;
 
@@ -66,7 +67,7 @@ internal static class WindowLoop
             frame.Draw(runtime, window.Width, window.Height, platform.VisibleToast());
             frames++;
             // A built-in player's run ends the program too: its last frame is the one to keep.
-            var lastFrame = (options.Frames is { } limit && frames >= limit) || runtime.App.Get<AutoplayResult>() is not null;
+            var lastFrame = (options.Frames is { } limit && frames >= limit) || run.Game.Result is not null;
             string? failed = null;
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();

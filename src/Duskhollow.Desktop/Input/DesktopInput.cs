@@ -6,7 +6,7 @@ namespace Duskhollow.Desktop.Input;
 
 /// <summary>
 /// Turns keyboard, mouse and gamepad into the runtime's host input once a frame, and keeps the
-/// pointer captured while the game asks for it (<see cref="HostInput.PointerCaptured"/>) and the
+/// pointer captured while the game asks for it (<see cref="Duskhollow.Engine.Platform.IPlatform.CapturePointer"/>) and the
 /// window has focus. Uncaptured, a drag that starts off the UI (or any right-button drag) looks
 /// around, as a swipe does on a touch screen.
 /// </summary>
@@ -27,7 +27,8 @@ internal sealed class DesktopInput
     public bool HandsOff { get; init; }
 
     /// <param name="isOverUi">Whether a window point is on a UI element (which then takes the press).</param>
-    public void Read(HostInput next, float frameTime, Func<Vector2, bool> isOverUi)
+    /// <param name="captureWanted">Whether the game asks for the pointer to be held for looking.</param>
+    public void Read(HostInput next, float frameTime, Func<Vector2, bool> isOverUi, bool captureWanted)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
@@ -36,6 +37,7 @@ internal sealed class DesktopInput
         if (HandsOff)
         {
             UpdateCapture(false);
+            next.PointerCaptured = captureWanted;
             return;
         }
 
@@ -73,7 +75,8 @@ internal sealed class DesktopInput
         next.SetAxis(Axis.MoveX, move.X);
         next.SetAxis(Axis.MoveY, move.Y);
 
-        UpdateCapture(next.PointerCaptured);
+        UpdateCapture(captureWanted);
+        next.PointerCaptured = captured;
         if (!captured && Raylib.IsMouseButtonPressed(MouseButton.Left)) swiping = !isOverUi(Raylib.GetMousePosition());
         if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swiping = false;
         if (captured || swiping || Raylib.IsMouseButtonDown(MouseButton.Right))

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Duskhollow.Content.Sounds;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Platform;
 

@@ -10,6 +10,12 @@ public interface IPlatform
 
     void Quit();
 
+    /// <summary>True once the game has asked to quit; the host ends its loop.</summary>
+    bool QuitRequested { get; }
+
+    /// <summary>Holds the pointer for looking, or lets it go; the host reports what it did in the input snapshot.</summary>
+    void CapturePointer(bool captured);
+
     /// <summary>A short message over the game, gone by itself.</summary>
     void ShowToast(string message);
 }
@@ -27,6 +33,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void OpenWebAddress(Uri address) => opened.Add(address);
     public void Quit() => QuitRequested = true;
+    public void CapturePointer(bool captured) { }
     public void ShowToast(string message) => toasts.Add(message);
 }
 
@@ -65,6 +72,19 @@ public sealed class PlatformServices
     }
 
     public void Quit() => platform.Quit();
+
+    public bool QuitRequested => platform.QuitRequested;
+
+    /// <summary>Whether the game wants the pointer held for looking, as last asked.</summary>
+    public bool PointerCaptureRequested { get; private set; }
+
+    public void CapturePointer(bool captured)
+    {
+        if (captured == PointerCaptureRequested) return;
+        PointerCaptureRequested = captured;
+        platform.CapturePointer(captured);
+    }
+
     public void ShowToast(string message) => platform.ShowToast(message);
 }
 

@@ -4,7 +4,7 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Navigation;
 using Duskhollow.Engine.Physics;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Antagonists;

@@ -1,6 +1,6 @@
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.Minimap;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Interaction;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Interaction;
 

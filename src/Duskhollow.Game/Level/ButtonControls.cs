@@ -2,8 +2,8 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
-using Duskhollow.Game.Kits.Analytics;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.Analytics;
+using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Level;
 

@@ -1,5 +1,4 @@
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.Platform;
 
 namespace Duskhollow.Game.Level;
 
@@ -10,5 +9,5 @@ namespace Duskhollow.Game.Level;
 public static class LevelChoice
 {
     public static int Read(GameRuntime runtime) =>
-        runtime.App.Get<LaunchOptions>()?.Level ?? runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        runtime.App.Get<LevelOverride>()?.Level ?? runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
 }

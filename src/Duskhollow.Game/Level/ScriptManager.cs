@@ -6,9 +6,9 @@ using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
 using Duskhollow.Game.Antagonists;
-using Duskhollow.Game.Kits.Analytics;
-using Duskhollow.Game.Kits.FirstPerson;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.Analytics;
+using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Kits.Minimap;
 using Duskhollow.Engine.Rendering;
 
 namespace Duskhollow.Game.Level;

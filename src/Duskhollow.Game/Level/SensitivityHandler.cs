@@ -1,6 +1,6 @@
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Level;
 

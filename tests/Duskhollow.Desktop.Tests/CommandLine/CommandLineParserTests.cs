@@ -1,3 +1,5 @@
+using Duskhollow.AutoPlay;
+using Duskhollow.Launch;
 using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Engine.Platform;
 
@@ -25,7 +27,7 @@ public class CommandLineParserTests
     [Theory]
     [InlineData(new[] { "--level", "3" }, "Level", "3")]
     [InlineData(new[] { "--level=10" }, "Level", "10")]
-    [InlineData(new[] { "--scene", "Demo" }, "Scene", "Demo")]
+    [InlineData(new[] { "--scene", "Title" }, "Scene", "Title")]
     [InlineData(new[] { "--data-dir", "some/folder" }, "DataDir", "some/folder")]
     [InlineData(new[] { "--size", "800x600" }, "Size", "800x600")]
     [InlineData(new[] { "--frames", "1" }, "Frames", "1")]
@@ -75,7 +77,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--level", "2", "--autoplay=fast" }, "--autoplay takes no value or 'idle', not 'fast'")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--windowed", "--fullscreen" }, "--windowed and --fullscreen cannot be used together")]
-    [InlineData(new[] { "--level", "2", "--scene", "Demo" }, "--level and --scene cannot be used together")]
+    [InlineData(new[] { "--level", "2", "--scene", "Title" }, "--level and --scene cannot be used together")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--scene=" }, "--scene needs a scene name")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string[] args, string expected)

@@ -1,3 +1,5 @@
+using Duskhollow.AutoPlay;
+using Duskhollow.Launch;
 using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Hosting;
 using Duskhollow.Engine.Core;
@@ -47,7 +49,7 @@ public sealed class HeadlessHostTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("--scene Demo")]
+    [InlineData("--scene Title")]
     [InlineData("--level 2")]
     [InlineData("--scene MainGame")]
     public void A_headless_run_of_the_real_scenes_counts_its_frames_and_ends_cleanly(string start)
@@ -116,6 +118,6 @@ public sealed class HeadlessHostTests : IDisposable
 
         Run(Only(scene), "--level", "9", "--frames", "2");
 
-        Assert.Equal(new LaunchOptions { Level = 9, Headless = true }, seen);
+        Assert.Equal(new LaunchOptions { Level = 9, Headless = true }, seen! with { RandomSeed = null });
     }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Platform;
-using Duskhollow.Game.Scenes;
+using Duskhollow.Content.Scenes;
 using Raylib_cs;
 
 namespace Duskhollow.Desktop.Tests.Sound;

@@ -29,6 +29,8 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    public bool HasExited => process.HasExited;
+
     public string Output
     {
         get { lock (gate) return output.ToString(); }

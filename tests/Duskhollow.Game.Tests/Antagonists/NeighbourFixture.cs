@@ -6,7 +6,7 @@ using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Game.Antagonists;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Tests.Antagonists;

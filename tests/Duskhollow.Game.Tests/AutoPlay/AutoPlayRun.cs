@@ -1,6 +1,7 @@
+using Duskhollow.Launch;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Game.Antagonists;
-using Duskhollow.Game.AutoPlay;
+using Duskhollow.AutoPlay;
 
 namespace Duskhollow.Game.Tests.AutoPlay;
 

@@ -1,6 +1,7 @@
+using Duskhollow.Launch;
 using Duskhollow.Engine.Platform;
-using Duskhollow.Game.AutoPlay;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.AutoPlay;
+using Duskhollow.Kits.FirstPerson;
 using Xunit.Abstractions;
 
 namespace Duskhollow.Game.Tests.AutoPlay;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Duskhollow.Launch;
 using Duskhollow.Engine.Navigation;
 using Duskhollow.Engine.Platform;
-using Duskhollow.Game.AutoPlay;
+using Duskhollow.AutoPlay;
 using Duskhollow.Game.Level;
 using Xunit.Abstractions;
 

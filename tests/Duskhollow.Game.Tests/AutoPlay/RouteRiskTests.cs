@@ -1,5 +1,5 @@
 using System.Numerics;
-using Duskhollow.Game.AutoPlay;
+using Duskhollow.AutoPlay;
 
 namespace Duskhollow.Game.Tests.AutoPlay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Duskhollow.Game.AutoPlay;
+using Duskhollow.AutoPlay;
 using Duskhollow.Game.Interaction;
-using Duskhollow.Game.Scenes.Levels;
+using Duskhollow.Content.Scenes.Levels;
 
 namespace Duskhollow.Game.Tests.AutoPlay;
 

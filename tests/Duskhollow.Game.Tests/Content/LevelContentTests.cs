@@ -1,6 +1,6 @@
 using Duskhollow.Engine.Navigation;
 using Duskhollow.Game.Interaction;
-using Duskhollow.Game.Scenes.Levels;
+using Duskhollow.Content.Scenes.Levels;
 
 namespace Duskhollow.Game.Tests.Content;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Game.Tests.Interaction;
 

@@ -6,8 +6,8 @@ using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
-using Duskhollow.Game.Kits.FirstPerson;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Kits.Minimap;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Tests.Interaction;

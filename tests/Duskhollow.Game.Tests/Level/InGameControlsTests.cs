@@ -1,8 +1,8 @@
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
-using Duskhollow.Game.Kits.Analytics;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.Analytics;
+using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Tests.Level;
 
@@ -226,13 +226,13 @@ public class InGameControlsTests
     public void The_pointer_is_held_for_looking_only_while_the_game_is_played()
     {
         var f = new GameFixture(storedLevel: 2);
-        Assert.False(f.Runtime.Input.Next.PointerCaptured);
+        Assert.False(f.Runtime.Platform.PointerCaptureRequested);
         f.StartPlay();
-        Assert.True(f.Runtime.Input.Next.PointerCaptured);
+        Assert.True(f.Runtime.Platform.PointerCaptureRequested);
         f.Runtime.Input.Next.SetKey(Duskhollow.Engine.Platform.Key.Escape, true);
         f.Frames(2);
         f.Runtime.Input.Next.SetKey(Duskhollow.Engine.Platform.Key.Escape, false);
         Assert.True(f.ObjectAnywhere("PausePanel").ActiveSelf);
-        Assert.False(f.Runtime.Input.Next.PointerCaptured);
+        Assert.False(f.Runtime.Platform.PointerCaptureRequested);
     }
 }

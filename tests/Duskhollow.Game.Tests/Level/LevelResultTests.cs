@@ -3,8 +3,8 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Game.Ads;
-using Duskhollow.Game.Kits.Analytics;
-using Duskhollow.Game.Kits.FirstPerson;
+using Duskhollow.Kits.Analytics;
+using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Tests.Level;

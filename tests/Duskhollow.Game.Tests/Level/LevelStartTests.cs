@@ -3,7 +3,7 @@ using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Antagonists;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.Minimap;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Tests.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
-using Duskhollow.Game.Kits.Minimap;
+using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Game.Tests.Minimap;
 

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Interaction;
+using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Game.Level;
+using Duskhollow.Content.Scenes.Levels;
+using Duskhollow.Content.Scenes.MainGame;
+
+namespace Duskhollow.AutoPlay;
+
+/// <summary>
+/// The built-in player (<c>--autoplay</c>): plays the level with the inputs and buttons a
+/// person uses. It presses OK on the objective, walks the level's grid to the current
+/// destination by turning the view and walking, presses the context buttons that show, keeps
+/// out of the neighbour's sight, runs to a hiding spot when she comes for it and waits there
+/// until she has gone back to her patrol. At the level's end it stores the result and asks
+/// the app to quit.
+/// </summary>
+public sealed class AutoPlayer : Component, IUpdatable
+{
+    /// <summary>A button is pressed once it has shown this long (real seconds).</summary>
+    public const float ReactionSeconds = 0.25f;
+
+    /// <summary>Hidden at least this long (game seconds), so she has turned back before the player looks out.</summary>
+    public const float LeastHidingSeconds = 2f;
+
+    /// <summary>Hidden this long, the player comes out once she is out of reach, whatever her way.</summary>
+    public const float LongestHidingSeconds = 90f;
+
+    /// <summary>In a spot's volume this long without its button showing, the player tries another.</summary>
+    public const float SpotPatienceSeconds = 1f;
+
+    public AutoplayMode mode = AutoplayMode.Play;
+    public ScriptManager? manager;
+    public UIButton? objectiveOk;
+    public UIButton? storyOk;
+
+    /// <summary>The screen object holding the context buttons.</summary>
+    public GameObject? contextButtons;
+
+    public GameObject? player;
+    public MouseLook? look;
+    public FirstPersonWalker? walker;
+    public GameObject? neighbour;
+
+    /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
+    public float giveUpSeconds = 600f;
+
+    private LevelView view = null!;
+    private NeighbourWatch watch = null!;
+    private Stealth stealth = null!;
+    private RouteWalker legs = null!;
+    private WalkingMap? map;
+    private GameObject? mapOf;
+    private readonly HashSet<UIButton> pressedWhileShown = new();
+    private UIButton? seenButton;
+    private float seenSince;
+    private PLayerHiding? runningTo;
+    private float stuckAtSpotSince;
+    private PLayerHiding? hiddenIn;
+    private Vector3 outsideSpot;
+    private float hiddenSince;
+    private float startedAt;
+    private bool playing;
+    private double playStart;
+    private double? endedAfter;
+
+    public AutoPlayerState State { get; private set; } = AutoPlayerState.ReadingObjective;
+
+    /// <summary>What the state is about: the destination, the button, the reason to hide.</summary>
+    public string Detail { get; private set; } = "";
+
+    /// <summary>How often the player went into a hiding spot.</summary>
+    public int Hides { get; private set; }
+
+    /// <summary>Game seconds since OK was pressed, or from OK to the level's end once it has ended.</summary>
+    public double PlaySeconds => endedAfter ?? (playing ? Time.GameSeconds - playStart : 0);
+
+    public AutoplayResult? Result { get; private set; }
+
+    /// <summary>Adds the built-in player to a game scene that has just been built; any other scene is left alone.</summary>
+    public static AutoPlayer? Attach(Scene scene, AutoplayMode mode)
+    {
+        if (mode == AutoplayMode.Off || GameSceneParts.Of(scene) is not { } parts) return null;
+        var (hud, rig) = (parts.Hud, parts.Rig);
+        return scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
+        {
+            mode = mode,
+            manager = parts.GetComponent<ScriptManager>(),
+            objectiveOk = hud.ObjectiveOk,
+            storyOk = hud.StoryImageOk,
+            contextButtons = hud.GameUI,
+            player = rig.Player,
+            look = rig.Look,
+            walker = rig.Walker,
+            neighbour = parts.Neighbour,
+        });
+    }
+
+    protected override void Start()
+    {
+        view = new LevelView(manager!, contextButtons, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
+        watch = new NeighbourWatch(neighbour);
+        stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
+        legs = new RouteWalker(Runtime.Random, Log);
+        startedAt = Time.UnscaledTime;
+        Log.Info($"autoplay: {mode} mode");
+    }
+
+    /// <summary>Switched off, it lets go of the keys.</summary>
+    protected override void OnDisable() => PlayerSteering.Stop(Input.Next);
+
+    public void Update()
+    {
+        if (State == AutoPlayerState.Done || manager is null || player is null || look is null) return;
+        var next = Input.Next;
+        watch.Observe(Time.Time);
+        if (manager.levelcomplete || manager.levelfailed)
+        {
+            EndOfLevel(next);
+            return;
+        }
+        if (Time.UnscaledTime - startedAt > giveUpSeconds)
+        {
+            Log.Warn(FormattableString.Invariant($"autoplay: giving up after {giveUpSeconds:F0} s: {Describe()}"));
+            Finish(next, completed: false);
+            return;
+        }
+        if (!playing)
+        {
+            ReadObjective();
+            return;
+        }
+        if (mode == AutoplayMode.Idle)
+        {
+            Set(AutoPlayerState.StandingStill, "as asked");
+            return;
+        }
+        if (!EnsureMap())
+        {
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.Waiting, "no walking grid");
+            return;
+        }
+        Play(next, player.Transform.Position);
+    }
+
+    /// <summary>One line of what it is doing, for logs and failed tests.</summary>
+    public string Describe()
+    {
+        var at = player?.Transform.Position ?? default;
+        var distance = watch?.DistanceTo(at) ?? float.PositiveInfinity;
+        var toward = legs?.NextCorner is { } corner ? FormattableString.Invariant($" toward ({corner.X:F1}, {corner.Z:F1})") : "";
+        return FormattableString.Invariant($"{State} ({Detail}); player at ({at.X:F1}, {at.Z:F1}){toward}; neighbour {watch?.Mode ?? "unknown"} {distance:F1} away; hid {Hides} times; {PlaySeconds:F1} s played");
+    }
+
+    // One frame of play --------------------------------------------------------------------------
+
+    private void Play(HostInput next, Vector3 at)
+    {
+        if (hiddenIn is not null)
+        {
+            StayHidden(next, at);
+            return;
+        }
+        if (runningTo is not null)
+        {
+            KeepRunningToHide(next, at);
+            return;
+        }
+        if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
+
+        pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
+        var destination = view.CurrentDestination();
+        var place = destination is null ? at : map!.PlaceIn(destination);
+        if (button is not null || destination is null || RouteWalker.Reached(at, place))
+        {
+            // Standing here a while: hide if she is coming this way.
+            if (!stealth.PlaceIsClear(at) && stealth.Coming(at) && StartHiding(next, at, "she is coming this way", anyway: false)) return;
+            PlayerSteering.Stop(next);
+            if (button is not null) Press(button);
+            else Set(AutoPlayerState.Waiting, destination is null ? "no destination armed" : "in " + destination.GameObject.Name);
+            return;
+        }
+        if (!stealth.WayIsClear(map!, at, place))
+        {
+            if (stealth.TooNearToWait(at) is { } why && StartHiding(next, at, why, anyway: false)) return;
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.Waiting, "for her to pass before " + destination.GameObject.Name);
+            return;
+        }
+        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+        else Set(AutoPlayerState.Waiting, (RouteWalker.Reached(at, place) ? "in " : "no way on to ") + destination.GameObject.Name);
+    }
+
+    // The level's start and end ------------------------------------------------------------------
+
+    private void ReadObjective()
+    {
+        if (objectiveOk is null || !Runtime.UI.CanPress(objectiveOk))
+        {
+            Set(AutoPlayerState.ReadingObjective, "the objective is being typed");
+            return;
+        }
+        Set(AutoPlayerState.ReadingObjective, "OK can be pressed");
+        if (!Reacted(objectiveOk) || !Runtime.UI.Press(objectiveOk)) return;
+        playing = true;
+        playStart = Time.GameSeconds;
+        Set(mode == AutoplayMode.Idle ? AutoPlayerState.StandingStill : AutoPlayerState.Waiting, "objective read");
+    }
+
+    private void EndOfLevel(HostInput next)
+    {
+        PlayerSteering.Stop(next);
+        endedAfter ??= playing ? Time.GameSeconds - playStart : 0;
+        var completed = manager!.levelcomplete && !manager.levelfailed;
+        Set(AutoPlayerState.LevelOver, completed ? "complete" : "failed");
+        var screen = completed ? manager.levelCompleteContainer : manager.levelFailedContainer;
+        if (screen is null || screen.ActiveInHierarchy) Finish(next, completed);
+    }
+
+    private void Finish(HostInput next, bool completed)
+    {
+        PlayerSteering.Stop(next);
+        endedAfter ??= playing ? Time.GameSeconds - playStart : 0;
+        Result = new AutoplayResult(manager?.level ?? 0, completed, endedAfter.Value);
+        Runtime.App.Set(Result);
+        Set(AutoPlayerState.Done, Result.Line);
+        Log.Info($"autoplay: {Result.Line}; hid {Hides} times");
+        Runtime.Platform.Quit();
+    }
+
+    // Buttons ------------------------------------------------------------------------------------
+
+    /// <summary>Presses a shown button once per showing, after a moment to see it.</summary>
+    private void Press(UIButton button)
+    {
+        Set(AutoPlayerState.PressingButton, button.GameObject.Name);
+        if (Reacted(button) && Runtime.UI.Press(button)) pressedWhileShown.Add(button);
+    }
+
+    /// <summary>True once the same button has been in view for the reaction time.</summary>
+    private bool Reacted(UIButton button)
+    {
+        if (seenButton != button)
+        {
+            seenButton = button;
+            seenSince = Time.UnscaledTime;
+        }
+        if (Time.UnscaledTime - seenSince < ReactionSeconds) return false;
+        seenButton = null;
+        return true;
+    }
+
+    // Hiding -------------------------------------------------------------------------------------
+
+    /// <summary>Sets off for a hiding spot; false when there is none worth running to.</summary>
+    private bool StartHiding(HostInput next, Vector3 at, string reason, bool anyway)
+    {
+        var spot = stealth.ChooseSpot(map!, view.HidingSpots(), at, anyway);
+        if (spot is null) return false;
+        runningTo = spot;
+        stuckAtSpotSince = float.NaN;
+        legs.Forget();
+        Set(AutoPlayerState.RunningToHide, $"to {SpotName(spot)}: {reason}");
+        KeepRunningToHide(next, at);
+        return true;
+    }
+
+    private void KeepRunningToHide(HostInput next, Vector3 at)
+    {
+        var spot = runningTo!;
+        // Any spot on the way will do.
+        if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
+        {
+            PlayerSteering.Stop(next);
+            if (!Runtime.UI.Press(button)) return;
+            hiddenIn = offered;
+            outsideSpot = at;
+            hiddenSince = Time.Time;
+            runningTo = null;
+            Hides++;
+            Set(AutoPlayerState.Hiding, "in " + SpotName(offered));
+            return;
+        }
+        if (spot.IsDestroyed || !spot.GameObject.ActiveInHierarchy)
+        {
+            runningTo = null;
+            return;
+        }
+        if (legs.Walk(next, look!, map!, at, map!.PlaceIn(spot), Time.Time, Time.DeltaTime)) return;
+        // There, but no button: give the volume a moment, then look for another spot.
+        if (float.IsNaN(stuckAtSpotSince)) stuckAtSpotSince = Time.Time;
+        else if (Time.Time - stuckAtSpotSince > SpotPatienceSeconds)
+        {
+            Log.Warn($"autoplay: no hide button in {SpotName(spot)}");
+            runningTo = null;
+        }
+    }
+
+    private void StayHidden(HostInput next, Vector3 at)
+    {
+        PlayerSteering.Stop(next);
+        var spot = hiddenIn!;
+        var hiddenFor = Time.Time - hiddenSince;
+        var d = watch.DistanceTo(at);
+        var backOnPatrol = watch.Mode is "patrolling" or "pausing" or "absent";
+        var outOfReach = d > watch.NoticeRange + Stealth.SneakMargin;
+        var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
+        comeOut |= hiddenFor >= LongestHidingSeconds && !watch.Chasing && outOfReach;
+        if (!comeOut || LevelView.HideButton(spot) is not { } button || !Runtime.UI.Press(button)) return;
+        hiddenIn = null;
+        legs.Forget();
+        Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.Mode} {d:F1} away"));
+    }
+
+    /// <summary>Whether the player, back where he stood outside the spot, can go on unseen.</summary>
+    private bool WayOutIsClear()
+    {
+        var destination = view.CurrentDestination();
+        if (destination is null) return stealth.PlaceIsClear(outsideSpot);
+        return stealth.WayIsClear(map!, outsideSpot, map!.PlaceIn(destination));
+    }
+
+    private static string SpotName(PLayerHiding spot) => spot.Transform.Parent?.GameObject.Name ?? spot.GameObject.Name;
+
+    // Helpers ------------------------------------------------------------------------------------
+
+    private bool EnsureMap()
+    {
+        var group = view.Group;
+        if (group is null) return false;
+        if (mapOf != group || map is null)
+        {
+            var grid = group.GetComponent<LevelLayout>()?.Grid ?? Engine.Navigation.NavGrid.Of(GameObject.Scene);
+            if (grid is null) return false;
+            map = new WalkingMap(grid, Runtime.Physics);
+            mapOf = group;
+        }
+        return true;
+    }
+
+    private void Set(AutoPlayerState state, string detail)
+    {
+        if (state == State && detail == Detail) return;
+        State = state;
+        Detail = detail;
+        Log.Info($"autoplay: {state}: {detail}");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Game.Interaction;
+
+namespace Duskhollow.AutoPlay;
+
+/// <summary>
+/// The built-in player's judgement of the neighbour: when she is coming for him, whether a way
+/// or a place keeps out of her notice, and which hiding spot he can reach before she can.
+/// </summary>
+internal sealed class Stealth
+{
+    /// <summary>Room kept beyond her notice range on the way.</summary>
+    public const float SneakMargin = 1.5f;
+
+    /// <summary>Room kept beyond her catch range when running to a hiding spot.</summary>
+    public const float RaceMargin = 0.5f;
+
+    /// <summary>Nearer than her catch range plus this, and coming, she is too close to wait for.</summary>
+    public const float TooCloseMargin = 1.5f;
+
+    /// <summary>Coming in sight this near beyond her notice range, she is closing in.</summary>
+    public const float ClosingInMargin = 4f;
+
+    /// <summary>Her way is foreseen this far ahead (seconds); after that she is taken to stand.</summary>
+    public const float ForesightSeconds = 3f;
+
+    /// <summary>Faster than this toward the player (units a second) counts as coming.</summary>
+    public const float ComingSpeed = 0.3f;
+
+    private readonly NeighbourWatch watch;
+    private readonly PhysicsWorld physics;
+    private readonly List<Vector3> scratch = new();
+
+    public Stealth(NeighbourWatch watch, PhysicsWorld physics, float runSpeed)
+    {
+        this.watch = watch;
+        this.physics = physics;
+        RunSpeed = runSpeed;
+    }
+
+    /// <summary>The player's sprint: the pace of every foreseen walk and race.</summary>
+    public float RunSpeed { get; }
+
+    public bool Coming(Vector3 at) => watch.ClosingSpeed(at) > ComingSpeed;
+
+    /// <summary>Why the player must hide at once (she chases, or is all but on him), or null.</summary>
+    public string? Danger(Vector3 at)
+    {
+        if (!watch.Present) return null;
+        var d = watch.DistanceTo(at);
+        if (watch.Chasing) return FormattableString.Invariant($"she is chasing, {d:F1} away");
+        if (d < watch.CatchRange + TooCloseMargin && Coming(at)) return FormattableString.Invariant($"she is {d:F1} away and coming");
+        return null;
+    }
+
+    /// <summary>
+    /// Why the player should hide rather than wait when the way ahead is not clear: she comes
+    /// toward him in sight, or is already near; null when he may wait where he is.
+    /// </summary>
+    public string? TooNearToWait(Vector3 at)
+    {
+        var d = watch.DistanceTo(at);
+        if (d <= watch.NoticeRange + SneakMargin) return FormattableString.Invariant($"she is {d:F1} away");
+        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return FormattableString.Invariant($"she is closing in, {d:F1} away");
+        return null;
+    }
+
+    /// <summary>Whether a walk from one place to another keeps out of her notice, as far as her way can be foreseen.</summary>
+    public bool WayIsClear(WalkingMap map, Vector3 from, Vector3 to)
+    {
+        if (!watch.Present || !map.TryRoute(from, to, scratch)) return true;
+        return Unseen(RouteRisk.Foresee(from, scratch, RunSpeed, watch.Position, watch.Velocity, ForesightSeconds));
+    }
+
+    /// <summary>Whether standing here keeps out of her notice over the foreseen time.</summary>
+    public bool PlaceIsClear(Vector3 at) =>
+        !watch.Present || Unseen(RouteRisk.Foresee(at, watch.Position, watch.Velocity, ForesightSeconds));
+
+    private bool Unseen(IEnumerable<(Vector3 Player, Vector3 Neighbour)> foreseen)
+    {
+        foreach (var (player, neighbour) in foreseen)
+            if (Exposed(player, neighbour)) return false;
+        return true;
+    }
+
+    /// <summary>Near enough for her to catch whatever lies between, or in her notice range and in her sight.</summary>
+    private bool Exposed(Vector3 player, Vector3 neighbour)
+    {
+        var d = WalkingMap.Flat(player - neighbour).Length();
+        if (d < watch.CatchRange + TooCloseMargin) return true;
+        return d < watch.NoticeRange + SneakMargin && NeighbourWatch.Sees(physics, neighbour, player);
+    }
+
+    /// <summary>
+    /// The nearest spot the player gets into before she can catch him. When there is none: with
+    /// <paramref name="anyway"/> (she chases) the one he keeps most lead to, otherwise null.
+    /// </summary>
+    public PLayerHiding? ChooseSpot(WalkingMap map, IReadOnlyList<PLayerHiding> spots, Vector3 at, bool anyway)
+    {
+        PLayerHiding? safest = null, nearestSafe = null;
+        var bestLead = float.NegativeInfinity;
+        var shortest = float.PositiveInfinity;
+        foreach (var spot in spots)
+        {
+            if (!spot.GameObject.ActiveInHierarchy || !map.TryRoute(at, map.PlaceIn(spot), scratch)) continue;
+            var lead = RouteRisk.RaceLead(at, scratch, RunSpeed, watch.Position, watch.RunSpeed);
+            if (lead > bestLead)
+            {
+                bestLead = lead;
+                safest = spot;
+            }
+            var length = WalkingMap.Length(at, scratch);
+            if (lead > watch.CatchRange + RaceMargin && length < shortest)
+            {
+                shortest = length;
+                nearestSafe = spot;
+            }
+        }
+        return nearestSafe ?? (anyway ? safest : null);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.Tweening;
+using Duskhollow.Engine.UI;
+using Duskhollow.Kits.FirstPerson;
+using static Duskhollow.Content.Scenes.UiFactory;
+
+namespace Duskhollow.Content.Scenes.MainGame;
+
+/// <summary>The game scene's screen: HUD, objective, pause, results, loading, blood and fade.</summary>
+public sealed class Hud
+{
+    public required GameObject Canvas { get; init; }
+    public required GameObject GamePanel { get; init; }
+    public required GameObject GameUI { get; init; }
+    public required GameObject Joystick { get; init; }
+    public required GameObject Map { get; init; }
+    public required GameObject MapCanvas { get; init; }
+    public required GameObject ObjectivePanel { get; init; }
+    public required UIText ObjectiveText { get; init; }
+    public required UIButton ObjectiveOk { get; init; }
+    public required GameObject PausePanel { get; init; }
+    public required UIButton PauseButton { get; init; }
+    public required UIButton ResumeButton { get; init; }
+    public required UIButton[] RestartButtons { get; init; }
+    public required UIButton[] MenuButtons { get; init; }
+    public required UIButton NextLevelButton { get; init; }
+    public required UISlider SensitivitySlider { get; init; }
+    public required GameObject LevelComplete { get; init; }
+    public required GameObject LevelFailed { get; init; }
+    public required GameObject Loading { get; init; }
+    public required GameObject LoadingBar { get; init; }
+    public required GameObject Blood { get; init; }
+    public required GameObject FadeTemplate { get; init; }
+    public required GameObject HintPopup { get; init; }
+    public required UIButton HintButton { get; init; }
+    public required GameObject MessagePanel { get; init; }
+    public required UIButton ActionButton { get; init; }
+    public required UIButton InteractButton { get; init; }
+    public required UIButton WeaponChangeButton { get; init; }
+    public required GameObject StoryImage { get; init; }
+    public required GameObject StoryPicture { get; init; }
+    public required UIButton StoryImageOk { get; init; }
+    public required GameObject StoryDescription { get; init; }
+
+    private static readonly Vector2 ContextButtonPlace = new(-40, -60);
+    private static readonly Vector2 ContextButtonSize = new(180, 90);
+
+    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it.</summary>
+    public UIButton NewHideButton(string name) => ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+
+    /// <summary>A context button in the action button's place (E presses it).</summary>
+    public UIButton NewContextButton(string name, string label) => ContextButton(GameUI, name, label, new Vector2(-40, -200));
+
+    private static UIButton ContextButton(GameObject parent, string name, string label, Vector2 place)
+    {
+        var button = Button(parent, name, label, Anchors.BottomRight, place, ContextButtonSize);
+        button.GameObject.AddComponent(new UIKeyShortcut { Key = Key.E });
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
+    private static readonly Vector2 ResultButtonSize = new(260, 64);
+
+    public static Hud Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "GameCanvas");
+        var gamePanel = Element(canvas, "GamePanel");
+        gamePanel.Rect().Stretch();
+
+        var gameUI = Element(gamePanel, "GameUI");
+        gameUI.Rect().Stretch();
+        gameUI.SetActive(false);
+        var pause = Button(gameUI, "BtnPause", "II", Anchors.TopRight, new Vector2(-24, 24), new Vector2(72, 72), fontSize: 30);
+        var hint = Button(gameUI, "BtnHint", "?", Anchors.TopRight, new Vector2(-108, 24), new Vector2(72, 72), fontSize: 34);
+        pause.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
+        var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
+        var weapon = Button(gameUI, "BtnWeaponChange", "TORCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
+        // Pulses while a message points at it.
+        weapon.GameObject.AddComponent(new ScaleTween
+        {
+            From = Vector3.One, To = new Vector3(1.18f, 1.18f, 1f), Duration = 0.45f, Loop = TweenLoop.PingPong,
+            Ease = Ease.InOutSine, RewindOnDisable = true,
+        }).Enabled = false;
+        weapon.GameObject.SetActive(false);
+
+        var hintPopup = Box(gameUI, "HintPopup", Anchors.TopRight, new Vector2(-24, 110), new Vector2(420, 150), PanelColor);
+        FillText(hintPopup, "Text", "", 24, 14, TextAlignment.Left);
+        hintPopup.SetActive(false);
+        var message = Box(gameUI, "Description", Anchors.Top, new Vector2(0, 110), new Vector2(760, 110), PanelColor);
+        FillText(message, "Text", "", 26, 14);
+        message.SetActive(false);
+
+        var joystick = Element(gamePanel, "Joystick");
+        joystick.Rect().Place(Anchors.BottomLeft, new Vector2(60, -60), new Vector2(220, 220));
+        joystick.AddComponent(new UIImage { Color = new Color(1, 1, 1, 0.08f), Picture = Pictures.Ring });
+        var knob = Box(joystick, "Knob", Anchors.Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.22f), Pictures.Disc);
+        joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
+        joystick.SetActive(false);
+
+        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0, 0, 0, 0.55f));
+        var mapCanvas = Element(map, "MapCanvas");
+        mapCanvas.Rect().Stretch(6, 6, 6, 6);
+        mapCanvas.AddComponent(new Canvas { SortOrder = 1 }).Enabled = false;
+
+        var objective = Panel(canvas, "ObjectivePanel", new Color(0, 0, 0, 0.78f));
+        var card = Box(objective, "Card", Anchors.Center, new Vector2(0, -20), new Vector2(820, 300), PanelColor);
+        Text(card, "Title", "OBJECTIVE", 26, Anchors.Top, new Vector2(0, 20), new Vector2(700, 40), color: new Color(0.8f, 0.25f, 0.2f));
+        var objectiveText = Text(card, "ObjectiveText", "", 32, Anchors.Center, new Vector2(0, -5), new Vector2(760, 150));
+        var ok = Button(card, "BtnOk", "OK", Anchors.Bottom, new Vector2(0, -24), new Vector2(200, 64));
+        ok.Interactable = false;
+        ok.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Enter });
+
+        var story = Panel(gamePanel, "StoryImage", new Color(0, 0, 0, 0.9f), active: false);
+        var content = Element(story, "Content");
+        content.Rect().Stretch();
+        var picture = Box(content, "Picture", Anchors.Center, new Vector2(0, -40), new Vector2(800, 500), Color.White);
+        var storyOk = Button(story, "BtnOk", "OK", Anchors.Bottom, new Vector2(0, -36), new Vector2(200, 64));
+        storyOk.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Enter, AlternateKey = Key.E });
+
+        var description = Box(gamePanel, "StoryDescription", Anchors.Bottom, new Vector2(0, -40), new Vector2(980, 150), PanelColor);
+        FillText(description, "Text", "", 28, 18);
+        description.SetActive(false);
+
+        var pausePanel = Panel(gamePanel, "PausePanel", new Color(0, 0, 0, 0.8f), active: false);
+        Text(pausePanel, "Title", "PAUSED", 54, Anchors.Top, new Vector2(0, 90), new Vector2(600, 80));
+        var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -90), ResultButtonSize);
+        resume.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
+        var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
+        Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), 1, 10);
+
+        var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
+        var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);
+        var failed = ResultScreen(gamePanel, "LevelFailed", "YOU WERE CAUGHT", new Color(0.85f, 0.15f, 0.12f), out var failedRestart, out var failedMenu);
+
+        var blood = Panel(canvas, "BloodImage", new Color(0.55f, 0f, 0f, 0.55f), active: false);
+        blood.GetComponent<UIImage>()!.Picture = Pictures.Blood;
+        blood.GetComponent<UIImage>()!.RaycastTarget = false;
+
+        var loading = Panel(canvas, "LoadingScreen", new Color(0.01f, 0.01f, 0.02f, 1f), active: false);
+        Text(loading, "Title", "LOADING...", 40, Anchors.Center, new Vector2(0, -60), new Vector2(600, 60));
+        Box(loading, "BarBack", Anchors.Center, new Vector2(0, 20), new Vector2(600, 24), new Color(0.15f, 0.15f, 0.18f));
+        var bar = Box(loading, "Bar", Anchors.Center, new Vector2(0, 20), new Vector2(600, 24), new Color(0.65f, 0.12f, 0.1f));
+        var barImage = bar.GetComponent<UIImage>()!;
+        barImage.Fill = FillMethod.Horizontal;
+        barImage.FillAmount = 0f;
+
+        var fade = Panel(canvas, "Fade", Color.Clear, active: false);
+        fade.GetComponent<UIImage>()!.RaycastTarget = false;
+        fade.AddComponent<ScreenFade>();
+
+        return new Hud
+        {
+            Canvas = canvas, GamePanel = gamePanel, GameUI = gameUI, Joystick = joystick, Map = map, MapCanvas = mapCanvas,
+            ObjectivePanel = objective, ObjectiveText = objectiveText, ObjectiveOk = ok, PausePanel = pausePanel,
+            PauseButton = pause, ResumeButton = resume, RestartButtons = new[] { restartFromPause, completeRestart, failedRestart },
+            MenuButtons = new[] { menuFromPause, completeMenu, failedMenu }, NextLevelButton = next, SensitivitySlider = slider,
+            LevelComplete = complete, LevelFailed = failed, Loading = loading, LoadingBar = bar, Blood = blood,
+            FadeTemplate = fade, HintPopup = hintPopup, HintButton = hint, MessagePanel = message, ActionButton = action,
+            InteractButton = interact, WeaponChangeButton = weapon,
+            StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
+        };
+    }
+
+    private static GameObject ResultScreen(GameObject parent, string name, string title, Color titleColor, out UIButton restart, out UIButton menu)
+    {
+        var screen = Panel(parent, name, new Color(0, 0, 0, 0.82f), active: false);
+        Text(screen, "Title", title, 58, Anchors.Top, new Vector2(0, 110), new Vector2(900, 90), color: titleColor);
+        restart = Button(screen, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, 50), ResultButtonSize);
+        menu = Button(screen, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 130), ResultButtonSize);
+        return screen;
+    }
+}

@@ -1,0 +1,135 @@
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Level;
+using Duskhollow.Content.Scenes.Levels;
+
+namespace Duskhollow.Content.Scenes.MainGame;
+
+/// <summary>The game scene: the level manager, the player, the neighbour, the screen and all ten level groups.</summary>
+public sealed class MainGameScene : ISceneBuilder
+{
+    public const string SceneName = "MainGame";
+
+    public string Name => SceneName;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        Pictures.Register(runtime.Pictures);
+        StoryPictures.Register(runtime.Pictures);
+        var sounds = SoundCatalogue.Of(runtime);
+
+        var gameManager = scene.CreateObject("GameManager");
+        var managerAudio = gameManager.AddComponent<AudioSource>();
+        managerAudio.Volume = 0.8f;
+        var typing = gameManager.AddComponent(new AnimateText { letterType = sounds.Get(SoundIds.TypingLetter) });
+        var manager = gameManager.AddComponent(new ScriptManager
+        {
+            levelResultSound = sounds.Get(SoundIds.ResultMusic),
+            dieSound = sounds.Get(SoundIds.Death),
+        });
+
+        var hud = Hud.Build(scene);
+        typing.okBtn = hud.ObjectiveOk;
+        yield return 0.1f;
+
+        var rig = PlayerRig.Build(scene, manager, hud.Joystick.GetComponent<Kits.FirstPerson.OnScreenJoystick>());
+        yield return 0.2f;
+
+        WireStoryPanels(hud, gameManager, sounds);
+        var context = new LevelContext(scene, gameManager, hud, rig, sounds);
+        var levels = new GameObject?[ScriptManager.LevelCount];
+        var waypoints = new Transform?[ScriptManager.LevelCount];
+        for (var n = 1; n <= ScriptManager.LevelCount; n++)
+        {
+            var level = LevelCatalogue.Build(context, n);
+            levels[n - 1] = level.Group;
+            waypoints[n - 1] = level.Waypoints;
+            if (level.Story is Level10Story school) manager.cupBDoor = school.CupboardDoor;
+            yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
+        }
+        var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
+
+        manager.levels = levels;
+        manager.player = rig.Player;
+        manager.levelFailedContainer = hud.LevelFailed;
+        manager.levelCompleteContainer = hud.LevelComplete;
+        manager.gameUIContainer = hud.GameUI;
+        manager.map = hud.Map;
+        manager.joystick = hud.Joystick;
+        manager.neighbour = neighbour;
+        manager.fadeObject = hud.FadeTemplate;
+        manager.fpsCam = rig.Camera;
+        manager.bloodImage = hud.Blood;
+        manager.fpsWeapon = rig.Weapon;
+        manager.btnWeaponChange = hud.WeaponChangeButton.GameObject;
+        manager.objectiveText = hud.ObjectiveText;
+
+        var controlsObject = scene.CreateObject("GameControls");
+        var controls = controlsObject.AddComponent(new ButtonControls
+        {
+            pauseContainer = hud.PausePanel,
+            gameUIContainer = hud.GameUI,
+            loadingImage = hud.Loading,
+            objectiveContainer = hud.ObjectivePanel,
+            map = hud.Map,
+            joystick = hud.Joystick,
+            gameManager = gameManager,
+            fpsCam = rig.Camera,
+            GamePanel = hud.GamePanel,
+            bar = hud.LoadingBar,
+            sc = manager,
+        });
+        var hints = controlsObject.AddComponent(new SetHints { hintPopup = hud.HintPopup });
+        controlsObject.AddComponent(new Kits.FirstPerson.PointerCapture { gameUIContainer = hud.GameUI });
+
+        hud.ObjectiveOk.OnClick.Bind(controls, nameof(ButtonControls.OkPressed));
+        hud.PauseButton.OnClick.Bind(controls, nameof(ButtonControls.TogglePauseScreen), true);
+        hud.ResumeButton.OnClick.Bind(controls, nameof(ButtonControls.TogglePauseScreen), false);
+        foreach (var b in hud.RestartButtons) b.OnClick.Bind(controls, nameof(ButtonControls.Restart));
+        foreach (var b in hud.MenuButtons) b.OnClick.Bind(controls, nameof(ButtonControls.LoadMenu));
+        hud.NextLevelButton.OnClick.Bind(controls, nameof(ButtonControls.NextLevel));
+        hud.HintButton.OnClick.Bind(hints, nameof(SetHints.ShowHint));
+        hud.WeaponChangeButton.OnClick.Bind(rig.Weapon.GetComponent<Kits.FirstPerson.FirstPersonWeapon>()!, nameof(Kits.FirstPerson.FirstPersonWeapon.SwitchNext));
+
+        var sensitivity = hud.SensitivitySlider.GameObject.AddComponent(new SensitivityHandler { mouseLook = rig.Look });
+        hud.SensitivitySlider.WholeNumbers = false;
+        hud.SensitivitySlider.OnValueChanged.Bind(sensitivity, nameof(SensitivityHandler.SetSensitivity));
+
+        var minimap = UiFactory.Element(hud.MapCanvas, "Minimap");
+        minimap.Rect().Stretch();
+        minimap.AddComponent(new Kits.Minimap.MinimapView
+        {
+            mapSource = () => manager.CurrentLevelGroup?.GetComponent<LevelLayout>()?.Plan,
+            player = rig.Player.Transform,
+        });
+
+        gameManager.AddComponent(new GameSceneParts { Hud = hud, Rig = rig, Neighbour = neighbour });
+
+        scene.Render.Fog = true;
+        yield return 1f;
+    }
+
+    /// <summary>The action button acts for the destination the player stands in; the story panels hang off it.</summary>
+    private static void WireStoryPanels(Hud hud, GameObject gameManager, SoundCatalogue sounds)
+    {
+        var description = hud.StoryDescription;
+        description.AddComponent<AudioSource>();
+        description.AddComponent(new AnimateText { letterType = sounds.Get(SoundIds.TypingLetter) });
+        var panels = new Game.Interaction.UserButtonInteraction
+        {
+            imageObject = hud.StoryPicture,
+            GM = gameManager,
+            map = hud.Map,
+            scrollView = hud.StoryImage,
+            Description = description,
+        };
+        var action = hud.ActionButton.GameObject.AddComponent(panels);
+        hud.ActionButton.OnClick.Bind(action, nameof(Game.Interaction.UserButtonInteraction.Action));
+        hud.StoryImageOk.OnClick.Bind(action, nameof(Game.Interaction.UserButtonInteraction.OkPressed));
+        // Told from an object that stays active while the panel comes and goes.
+        var teller = hud.Canvas.CreateChild("StoryTeller");
+        teller.AddComponent(new Game.Interaction.UserButtonInteraction { GM = gameManager, Description = description });
+    }
+}

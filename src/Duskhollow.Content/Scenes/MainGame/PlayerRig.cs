@@ -1,0 +1,79 @@
+using System.Numerics;
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Level;
+using Duskhollow.Kits.FirstPerson;
+
+namespace Duskhollow.Content.Scenes.MainGame;
+
+/// <summary>The player's body, the camera at its eyes, and the item in hand.</summary>
+public sealed class PlayerRig
+{
+    public required GameObject Player { get; init; }
+    public required GameObject Camera { get; init; }
+    public required GameObject Weapon { get; init; }
+    public required FirstPersonWalker Walker { get; init; }
+    public required MouseLook Look { get; init; }
+
+    public static PlayerRig Build(Scene scene, ScriptManager manager, OnScreenJoystick? joystick)
+    {
+        var player = scene.CreateObject("Player");
+        player.Tag = "Player";
+        player.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        player.AddComponent<CharacterBody>();
+        var input = player.AddComponent(new FirstPersonInput { joystick = joystick });
+        player.AddComponent<AudioSource>();
+        var health = player.AddComponent<PlayerHealth>();
+        health.Died += manager.LevelFailed;
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.05f, FarClip = 60f });
+        camera.AddComponent<AudioListener>();
+        var look = camera.AddComponent(new MouseLook
+        {
+            playerBody = player.Transform,
+            sensitivity = scene.Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault),
+            baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
+        });
+        var mount = camera.AddComponent(new CameraMount { body = player.Transform });
+        var walker = player.AddComponent(new FirstPersonWalker { input = input, cameraMount = mount });
+        var bob = player.AddComponent(new HeadBob { walker = walker });
+        mount.bob = bob;
+
+        var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
+        var torch = TorchModel(scene, weapon);
+        weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
+        player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
+        // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
+        var beam = scene.CreateObject("TorchBeam", camera.Transform);
+        beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
+        var light = beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        camera.AddComponent(new Torch { light = light });
+
+        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look };
+    }
+
+    private static GameObject TorchModel(Scene scene, GameObject weapon)
+    {
+        var torch = scene.CreateObject("Torch", weapon.Transform);
+        // Held a little inward and up, so the hand's view is along its side, not down its back.
+        torch.Transform.LocalRotation = Euler.ToQuaternion(-4, -14, 0);
+        var body = scene.CreateObject("Body", torch.Transform);
+        body.Transform.LocalRotation = Euler.ToQuaternion(90, 0, 0);
+        body.Transform.LocalScale = new Vector3(0.055f, 0.13f, 0.055f);
+        body.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material("torch.body", new Color(0.12f, 0.12f, 0.13f)) });
+        var lens = scene.CreateObject("Lens", torch.Transform);
+        lens.Transform.LocalPosition = new Vector3(0, 0, 0.135f);
+        lens.Transform.LocalScale = new Vector3(0.066f, 0.066f, 0.02f);
+        lens.AddComponent(new MeshRenderer
+        {
+            Mesh = PrimitiveMesh.Sphere,
+            Material = new Material("torch.lens", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
+        });
+        return torch;
+    }
+}

@@ -1,0 +1,50 @@
+using Duskhollow.Engine.Rendering;
+
+namespace Duskhollow.Content.Scenes;
+
+/// <summary>The story images, drawn by code.</summary>
+public static class StoryPictures
+{
+    public const string WatchAndBook = "story.watch-and-book";
+
+    public static void Register(PictureLibrary library)
+    {
+        library.GetOrAdd(WatchAndBook, 640, 400, DrawWatchAndBook);
+    }
+
+    private static void DrawWatchAndBook(PictureCanvas c)
+    {
+        // A desk top under a torch beam.
+        c.Gradient(new Color(0.3f, 0.19f, 0.1f), new Color(0.16f, 0.1f, 0.05f));
+        c.Noise(0.06f, 11);
+        for (var y = 30; y < 400; y += 46) c.Line(0, y, 640, y + 8, new Color(0.12f, 0.07f, 0.03f, 0.6f), 2);
+        c.FillCircle(300, 200, 260, new Color(1f, 0.95f, 0.75f, 0.12f));
+
+        // The open book, pages torn out of its right half.
+        var page = new Color(0.88f, 0.84f, 0.72f);
+        c.FillRect(110, 90, 190, 240, page);
+        c.FillRect(300, 90, 190, 240, page);
+        c.FillRect(296, 88, 8, 244, new Color(0.35f, 0.2f, 0.1f));
+        for (var y = 120; y < 310; y += 18) c.Line(130, y, 280, y, new Color(0.3f, 0.3f, 0.35f, 0.7f), 2);
+        var random = new Random(5);
+        for (var y = 96; y < 326; y += 10)
+        {
+            var torn = 330 + random.Next(40);
+            c.FillRect(torn, y, 490 - torn, 10, new Color(0.2f, 0.12f, 0.06f));
+        }
+        for (var y = 120; y < 310; y += 18) c.Line(318, y, 326, y, new Color(0.3f, 0.3f, 0.35f, 0.7f), 2);
+
+        // The friend's watch, its strap across the page, glass cracked.
+        c.FillRect(505, 150, 26, 190, new Color(0.12f, 0.1f, 0.09f));
+        c.FillCircle(518, 240, 52, new Color(0.7f, 0.7f, 0.72f));
+        c.FillCircle(518, 240, 44, new Color(0.95f, 0.95f, 0.92f));
+        c.Line(518, 240, 518, 206, new Color(0.1f, 0.1f, 0.1f), 4);
+        c.Line(518, 240, 542, 252, new Color(0.1f, 0.1f, 0.1f), 3);
+        c.Line(490, 214, 550, 268, new Color(0.4f, 0.4f, 0.45f), 1.5f);
+        c.Line(500, 262, 536, 220, new Color(0.4f, 0.4f, 0.45f), 1.5f);
+
+        // A smear of something dark beside them.
+        c.FillCircle(160, 350, 22, new Color(0.35f, 0.02f, 0.02f, 0.8f));
+        c.FillCircle(190, 362, 14, new Color(0.35f, 0.02f, 0.02f, 0.7f));
+    }
+}

@@ -1,0 +1,22 @@
+using Duskhollow.Engine.Core;
+
+namespace Duskhollow.Kits.FirstPerson;
+
+/// <summary>The item in the player's hand (the torch, a can, the phone); the switch shows one at a time.</summary>
+public sealed class FirstPersonWeapon : Component
+{
+    public GameObject?[] items = Array.Empty<GameObject?>();
+    public int current = -1;
+
+    public GameObject? CurrentItem => current >= 0 && current < items.Length ? items[current] : null;
+
+    /// <summary>Shows the item at the index and hides the others; -1 empties the hand.</summary>
+    public void Select(int index)
+    {
+        current = index >= 0 && index < items.Length ? index : -1;
+        for (var i = 0; i < items.Length; i++) items[i]?.SetActive(i == current);
+    }
+
+    /// <summary>The weapon-change button: the next item, then an empty hand.</summary>
+    public void SwitchNext() => Select(current + 1 >= items.Length ? -1 : current + 1);
+}

@@ -1,0 +1,30 @@
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Rendering;
+
+namespace Duskhollow.Kits.FirstPerson;
+
+/// <summary>The F key switches the torch in hand on and off.</summary>
+public sealed class Torch : Component, IUpdatable
+{
+    public Light? light;
+    public bool isOn = true;
+
+    protected override void Start() => Apply();
+
+    public void Update()
+    {
+        if (Input.GetKeyDown(Key.F)) Toggle();
+    }
+
+    public void Toggle()
+    {
+        isOn = !isOn;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (light is not null) light.Enabled = isOn;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Duskhollow.Launch;
+
+/// <summary>No window: fixed 1/60 s frames as fast as the machine goes.</summary>
+public static class HeadlessLoop
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <param name="frames">Stop after this many frames; null runs until the game quits or the built-in player is done.</param>
+    /// <param name="stopRequested">Asked before each frame (Ctrl+C).</param>
+    public static int Run(GameRun run, int? frames, Func<bool> stopRequested)
+    {
+        var runtime = run.Runtime;
+        var count = 0;
+        while (!stopRequested() && !runtime.Platform.QuitRequested && (frames is not { } limit || count < limit))
+        {
+            // Nobody else holds the pointer here: what the game asks for is granted at once.
+            runtime.Input.Next.PointerCaptured = runtime.Platform.PointerCaptureRequested;
+            run.Step(FrameTime);
+            count++;
+            if (run.Result is not null) break;
+        }
+        return 0;
+    }
+}

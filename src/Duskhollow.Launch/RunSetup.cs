@@ -1,0 +1,25 @@
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+
+namespace Duskhollow.Launch;
+
+/// <summary>What a host hands the launcher: its services and how the run was asked for.</summary>
+public sealed record RunSetup
+{
+    public required ISettingsStore Settings { get; init; }
+    public required ILog Log { get; init; }
+    public required IPlatform Platform { get; init; }
+
+    /// <summary>Null for the headless backend, which keeps time without a device.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    public LaunchOptions Launch { get; init; } = new();
+
+    /// <summary>Fills the build list instead of the game's own scenes (tests of the host).</summary>
+    public Action<SceneManager>? Scenes { get; init; }
+
+    /// <summary>Runs on the new runtime before the first scene is asked for.</summary>
+    public Action<GameRuntime>? BeforeLoad { get; init; }
+}
