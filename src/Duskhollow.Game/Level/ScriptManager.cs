@@ -27,10 +27,10 @@ public sealed class ScriptManager : Component
     public bool levelcomplete;
     public bool levelfailed;
     public GameObject?[] levels = new GameObject?[LevelCount];
-    public GameObject? player;
-    public GameObject? levelFailedContainer;
-    public GameObject? levelCompleteContainer;
-    public GameObject? gameUIContainer;
+    [Required] public GameObject? player;
+    [Required] public GameObject? levelFailedContainer;
+    [Required] public GameObject? levelCompleteContainer;
+    [Required] public GameObject? gameUIContainer;
     public GameObject? map;
     public GameObject? joystick;
     public GameObject? neighbour;
@@ -40,7 +40,7 @@ public sealed class ScriptManager : Component
     public GameObject? fpsWeapon;
     public GameObject? btnWeaponChange;
     public GameObject? cupBDoor;
-    public UIText? objectiveText;
+    [Required] public UIText? objectiveText;
     public AudioClip? levelResultSound;
     public AudioClip? dieSound;
     public int level;

@@ -46,8 +46,8 @@ public sealed class MainGameScene : ISceneBuilder
         var waypoints = new Transform?[ScriptManager.LevelCount];
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
         {
-            if (Levels(n) is not { } definition) continue;
-            var level = LevelCatalogue.Build(context, definition);
+            var level = BuildLevel(context, n);
+            if (level is null) continue;
             levels[n - 1] = level.Group;
             waypoints[n - 1] = level.Waypoints;
             if (level.Story is Level10Story school) manager.cupBDoor = school.CupboardDoor;
@@ -113,6 +113,19 @@ public sealed class MainGameScene : ISceneBuilder
 
         scene.Render.Fog = true;
         yield return 1f;
+    }
+
+    /// <exception cref="LevelBuildException">The level's data could not be read or its group not built.</exception>
+    private BuiltLevel? BuildLevel(LevelContext context, int n)
+    {
+        try
+        {
+            return Levels(n) is { } definition ? LevelCatalogue.Build(context, definition) : null;
+        }
+        catch (Exception e)
+        {
+            throw new LevelBuildException(n, e);
+        }
     }
 
     /// <summary>The action button acts for the destination the player stands in; the story panels hang off it. Returns the story teller.</summary>
