@@ -25,8 +25,8 @@ internal sealed class FrameLights
         {
             Ambient = ToVector(settings.Ambient),
             SunDirection = -Vector3.UnitY,
-            TorchDirection = view.Forward,
-            TorchCone = new Vector3(2f, 1f, 1f),
+            HeadlampDirection = view.Forward,
+            HeadlampCone = new Vector3(2f, 1f, 1f),
             ViewPosition = view.Position,
             FogColor = ToVector(settings.FogColor),
             FogParams = settings.Fog && settings.FogEnd > settings.FogStart
@@ -53,10 +53,10 @@ internal sealed class FrameLights
             var half = Math.Clamp(headlamp.SpotAngle, 1f, 179f) * MathF.PI / 360f;
             var outer = MathF.Cos(half);
             var inner = MathF.Cos(half * 0.6f);
-            frame.TorchPosition = GlSpace.Point(headlamp.Transform.Position);
-            frame.TorchDirection = Vector3.Normalize(GlSpace.Point(headlamp.Transform.Forward));
-            frame.TorchColor = ToVector(headlamp.Color) * headlamp.Intensity;
-            frame.TorchCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(headlamp.Range * headlamp.Range, 1e-4f));
+            frame.HeadlampPosition = GlSpace.Point(headlamp.Transform.Position);
+            frame.HeadlampDirection = Vector3.Normalize(GlSpace.Point(headlamp.Transform.Forward));
+            frame.HeadlampColor = ToVector(headlamp.Color) * headlamp.Intensity;
+            frame.HeadlampCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(headlamp.Range * headlamp.Range, 1e-4f));
         }
 
         LocalCount = 0;

@@ -34,7 +34,7 @@ public class FrameLightsTests
 
         var frame = Gather();
 
-        Assert.Equal(Vector3.Zero, frame.TorchColor);
+        Assert.Equal(Vector3.Zero, frame.HeadlampColor);
         Assert.Equal([GlSpace.Point(near.Transform.Position)], LocalPositions());
     }
 
@@ -48,8 +48,8 @@ public class FrameLightsTests
 
         var frame = Gather();
 
-        Assert.Equal(GlSpace.Point(beam.Transform.Position), frame.TorchPosition);
-        Assert.Equal(new Vector3(2f), frame.TorchColor);
+        Assert.Equal(GlSpace.Point(beam.Transform.Position), frame.HeadlampPosition);
+        Assert.Equal(new Vector3(2f), frame.HeadlampColor);
         Assert.Equal(
             new[] { unmarkedAtEye, secondMarked, markedPoint }.Select(l => GlSpace.Point(l.Transform.Position)),
             LocalPositions());
