@@ -35,8 +35,8 @@ public static class SoundIds
         [TypingLetter] = 0.04f, [DoorOpen] = 0.9f, [DoorClose] = 0.6f, [DoorKnock] = 0.7f, [Gate] = 1.4f,
         [KeyPickUp] = 0.5f, [NeighbourShout] = 1.2f, [Death] = 1.6f, [ResultMusic] = 8f, [MenuMusic] = 16f,
         [PhoneRing] = 2f, [CarCrash] = 2.2f, [Scream] = 1.8f, [FriendTaken] = 2.5f, [ButtonTap] = 0.08f, [Footstep] = 0.25f,
-        [BladeSwing] = 0.3f, [BladeHit] = 0.25f, [EnemyGrowl] = 1.1f, [EnemyDeath] = 1.3f, [PlayerHurt] = 0.35f,
-        [LockClick] = 0.05f, [LockOpen] = 0.7f,
+        [BladeSwing] = 0.3f, [BladeHit] = 0.25f, [EnemyGrowl] = 1.1f, [EnemyDeath] = 1.3f, [PlayerHurt] = 0.4f,
+        [LockClick] = 0.06f, [LockOpen] = 0.7f,
     };
 }
 
