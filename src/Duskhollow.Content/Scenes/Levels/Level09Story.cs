@@ -74,8 +74,8 @@ public sealed class Level09Story : ILevelStory
         friend.AddComponent(new NavAgent { Speed = 4.2f, Acceleration = 10f, AngularSpeed = 540f, StoppingDistance = 0.2f, Radius = 0.3f });
         var animator = friend.AddComponent(new Animator());
         animator.AddBool("run");
-        animator.AddState("Idle", 2.4f);
-        animator.AddState("Run", 0.7f);
+        animator.AddState("Idle", 2.4f, motion: FigureMotion.Idle);
+        animator.AddState("Run", 0.7f, motion: FigureMotion.Run);
         animator.AddTransition("Idle", "Run", p => p.GetBool("run"), 0.15f);
         animator.AddTransition("Run", "Idle", p => !p.GetBool("run"), 0.25f);
         var figure = Figures.Build(scene, "FriendFigure", Friend, friend.Transform);

@@ -101,11 +101,11 @@ public static class EnemyRig
         animator.AddBool("run");
         animator.AddTrigger("attack");
         animator.AddTrigger("hit");
-        animator.AddState("Idle", 2.2f);
-        animator.AddState("Walk", 1.2f);
-        animator.AddState("Run", 0.75f);
-        animator.AddState("Attack", 0.7f, loop: false);
-        animator.AddState("Hit", 0.5f, loop: false);
+        animator.AddState("Idle", 2.2f, motion: FigureMotion.Idle);
+        animator.AddState("Walk", 1.2f, motion: FigureMotion.Walk);
+        animator.AddState("Run", 0.75f, motion: FigureMotion.Run);
+        animator.AddState("Attack", 0.7f, loop: false, motion: FigureMotion.Attack);
+        animator.AddState("Hit", 0.5f, loop: false, motion: FigureMotion.Hit);
         animator.AddAnyStateTransition("Attack", p => p.GetTrigger("attack"), 0.08f);
         animator.AddAnyStateTransition("Hit", p => p.GetTrigger("hit"), 0.05f);
         animator.AddTransition("Idle", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);
