@@ -3,13 +3,14 @@ using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
+using Duskhollow.Kits.Combat;
 using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Lint;
 
 /// <summary>
 /// Every destination chain of a level reaches an end: a final destination, an image or a story
-/// description that completes the level, or a deadly destination. A chain starts at each
+/// description that completes the level, a boss whose death completes it, or a deadly destination. A chain starts at each
 /// destination that is armed when the level starts and is followed the way the destinations and
 /// the action button play it out; every destination it reaches must itself lead to an end, and
 /// a destination no chain reaches is never armed.
@@ -27,7 +28,12 @@ internal sealed class DestinationChainCheck : ILintCheck
             foreach (var start in starts.Where(s => !chains.CanEnd(s) && !chains.StopsFrom(s).Any()))
                 findings.Add(LintScope.About(LintRule.DestinationChain, start, "the chain from here goes round without reaching an end"));
             foreach (var (at, reason) in chains.Stops)
-                findings.Add(LintScope.About(LintRule.DestinationChain, at, "the chain stops here: " + reason));
+            {
+                // A stop at what a destination activates is shown where that destination stands.
+                var shownAt = chains.DestinationLeadingTo(at);
+                var where = shownAt == at ? "here" : "after " + shownAt.Name;
+                findings.Add(LintScope.About(LintRule.DestinationChain, shownAt, $"the chain stops {where}: {reason}"));
+            }
             foreach (var never in destinations.Where(d => !chains.Contains(d.GameObject)))
                 findings.Add(LintScope.About(LintRule.DestinationChain, never.GameObject, "no chain leads here: the destination is never armed"));
         }
@@ -53,6 +59,7 @@ internal sealed class DestinationChainCheck : ILintCheck
     private sealed class ChainGraph
     {
         private readonly Dictionary<GameObject, Step> steps = new();
+        private readonly Dictionary<GameObject, GameObject> firstReachedFrom = new();
         private readonly HashSet<GameObject> canEnd = new();
 
         public ChainGraph(IEnumerable<GameObject> starts)
@@ -63,7 +70,11 @@ internal sealed class DestinationChainCheck : ILintCheck
                 if (steps.ContainsKey(at)) continue;
                 var step = StepOf(at);
                 steps.Add(at, step);
-                foreach (var next in step.Next) queue.Enqueue(next);
+                foreach (var next in step.Next)
+                {
+                    firstReachedFrom.TryAdd(next, at);
+                    queue.Enqueue(next);
+                }
             }
             // An object leads to an end when its step is one or one of its next objects leads to one.
             foreach (var (at, step) in steps)
@@ -80,6 +91,15 @@ internal sealed class DestinationChainCheck : ILintCheck
             steps.Where(s => s.Value.Stop is not null).Select(s => (s.Key, s.Value.Stop!));
 
         public bool Contains(GameObject go) => steps.ContainsKey(go);
+
+        /// <summary>The object itself when it is a destination, else the destination the chain came from to reach it.</summary>
+        public GameObject DestinationLeadingTo(GameObject go)
+        {
+            // The first finds form a tree back to a start, so this ends.
+            var at = go;
+            while (at.GetComponent<DestinationReached>() is null && firstReachedFrom.TryGetValue(at, out var from)) at = from;
+            return at.GetComponent<DestinationReached>() is null ? go : at;
+        }
 
         public bool CanEnd(GameObject go) => canEnd.Contains(go);
 
@@ -105,7 +125,8 @@ internal sealed class DestinationChainCheck : ILintCheck
             .Where(d => d.GameObject.ActiveSelf).Select(d => d.GameObject).ToArray();
         if (inside.Length > 0) return Step.To(inside);
         if (activated.GetComponent<UIButton>() is { } button) return ButtonStep(button);
-        return Step.Stopped($"it activates {activated.Name}, which is neither a destination nor a button that ends the level");
+        if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss)) return Step.End;
+        return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds a boss");
     }
 
     /// <summary>Entering a destination, and then the action button's press for a button destination.</summary>
@@ -165,6 +186,9 @@ internal sealed class DestinationChainCheck : ILintCheck
 
     private static bool Calls(UIButton? button, Component target, string method) =>
         button is not null && button.OnClick.Bindings.Any(b => ReferenceEquals(b.Target, target) && b.MethodName == method);
+
+    /// <summary>An enemy that comes up with the object it is in, and whose death completes the level.</summary>
+    private static bool IsBoss(CharacterDamage enemy) => enemy.GameObject.ActiveSelf && enemy.hitPoints > ScriptManager.BossHitPoints;
 
     private static bool HasManager(GameObject? gm) => gm?.GetComponent<ScriptManager>() is not null;
 }

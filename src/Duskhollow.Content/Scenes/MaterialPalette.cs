@@ -21,6 +21,14 @@ public sealed class MaterialPalette
     public Material Desk { get; } = new("prop.desk", new Color(0.42f, 0.28f, 0.16f));
     public Material Blackboard { get; } = new("prop.board", new Color(0.08f, 0.16f, 0.1f));
     public Material Cupboard { get; } = new("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
+    public Material Headstone { get; } = new("prop.headstone", new Color(0.42f, 0.42f, 0.44f));
+
+    /// <summary>The shaft of light that comes down on the kill target.</summary>
+    public Material KillTargetBeam { get; } = new("killtarget.beam", new Color(0.35f, 0.55f, 1f, 0.35f))
+    {
+        Emission = new Color(0.35f, 0.55f, 1f, 0.35f),
+        Unlit = true,
+    };
 
     /// <summary>The place's materials, made on first use and then shared by every level set there.</summary>
     public LevelTheme Theme(string name)

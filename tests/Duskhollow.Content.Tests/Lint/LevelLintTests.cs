@@ -2,6 +2,8 @@ using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Game.Interaction;
+using Duskhollow.Game.Level;
+using Duskhollow.Kits.Combat;
 using Duskhollow.Content.Lint;
 using Duskhollow.Content.Scenes;
 using Duskhollow.Content.Scenes.Levels;
@@ -65,6 +67,9 @@ public class LevelLintTests
             a.nextTask = b.GameObject;
             b.nextTask = a.GameObject;
         }, LintRule.DestinationChain, (4, 1), "goes round without reaching an end"),
+        new("a destination that wakes nothing that ends", Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+            Destination(level, context, 'a', active: true).nextTask = level.Place("Crates", level.At((6, 2))),
+            LintRule.DestinationChain, (4, 1), "stops after a: it activates Crates, which is neither a destination"),
         new("an image that leads nowhere", Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
         {
             var settings = ImageDestination(level, context, 'a');
@@ -123,6 +128,20 @@ public class LevelLintTests
             var b = Destination(level, context, 'b', active: false);
             a.nextTask = b.GameObject;
             b.isFinalTask = true;
+        });
+
+        Assert.Empty(findings.Select(f => f.ToString()));
+    }
+
+    [Fact]
+    public void A_chain_may_end_at_a_boss_whose_death_completes_the_level()
+    {
+        var findings = Lint(Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+        {
+            var lair = level.Place("Lair", level.At((6, 2)));
+            lair.SetActive(false);
+            lair.CreateChild("Butcher").AddComponent(new CharacterDamage { hitPoints = ScriptManager.BossHitPoints + 1 });
+            Destination(level, context, 'a', active: true).nextTask = lair;
         });
 
         Assert.Empty(findings.Select(f => f.ToString()));

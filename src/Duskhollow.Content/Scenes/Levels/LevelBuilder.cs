@@ -51,6 +51,13 @@ public sealed class LevelBuilder
         return At(SingleCell(mark), height);
     }
 
+    /// <summary>Every cell with this mark, in reading order.</summary>
+    public IReadOnlyList<(int X, int Y)> Cells(char mark)
+    {
+        placesLookedUp.Add(mark);
+        return Plan.Find(mark).ToList();
+    }
+
     public Vector3 At((int X, int Y) cell, float height = 0f) => Plan.CellCenter(cell.X, cell.Y) + new Vector3(0, height, 0);
 
     /// <summary>A direct child of the group (a start point, a destination, a waypoint group), in the order made.</summary>

@@ -41,6 +41,7 @@ public sealed class MainGameScene : ISceneBuilder
         yield return 0.2f;
 
         var teller = WireStoryPanels(hud, gameManager, sounds);
+        WireFighting(hud, rig, sounds);
         var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller);
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
@@ -126,6 +127,18 @@ public sealed class MainGameScene : ISceneBuilder
         {
             throw new LevelBuildException(n, e);
         }
+    }
+
+    /// <summary>The blade's strike button and sounds, the player's hurt sound, health bar and red flash.</summary>
+    private static void WireFighting(Hud hud, PlayerRig rig, SoundCatalogue sounds)
+    {
+        var blade = rig.Knife.GetComponent<Kits.Combat.MeleeWeapon>()!;
+        blade.attackButton = hud.AttackButton.GameObject;
+        blade.swingSound = sounds.Get(SoundIds.BladeSwing);
+        hud.AttackButton.OnClick.Bind(blade, nameof(Kits.Combat.MeleeWeapon.Swing));
+        rig.Health.hurtSound = sounds.Get(SoundIds.PlayerHurt);
+        rig.Health.deathSound = sounds.Get(SoundIds.EnemyDeath);
+        hud.Canvas.AddComponent(new Kits.Combat.HealthDisplay { health = rig.Health, bar = hud.HealthFill, flash = hud.DamageFlash });
     }
 
     /// <summary>The action button acts for the destination the player stands in; the story panels hang off it. Returns the story teller.</summary>
