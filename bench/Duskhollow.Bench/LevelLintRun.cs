@@ -11,9 +11,9 @@ public sealed class LevelLintRun : IBenchmark
     public int Run(string[] args)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var findings = LevelLint.Run();
-        foreach (var finding in findings) Console.WriteLine(finding);
-        Console.WriteLine($"level lint: {findings.Count} finding(s) in {started.Elapsed.TotalMilliseconds:F0} ms");
-        return findings.Count == 0 ? 0 : 1;
+        var report = LevelLint.Run();
+        foreach (var finding in report.Findings) Console.WriteLine(finding);
+        Console.WriteLine($"level lint: {report.Levels.Count} levels checked, {report.Findings.Count} finding(s), {started.Elapsed.TotalMilliseconds:F0} ms");
+        return report.Findings.Count == 0 ? 0 : 1;
     }
 }

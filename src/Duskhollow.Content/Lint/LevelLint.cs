@@ -12,8 +12,8 @@ namespace Duskhollow.Content.Lint;
 /// </summary>
 public static class LevelLint
 {
-    /// <summary>The findings for the levels given (the shipped ones unless told), in the order the rules run.</summary>
-    public static IReadOnlyList<LintFinding> Run(Func<int, LevelDefinition?>? levels = null)
+    /// <summary>Checks the levels given (the shipped ones unless told); findings in the order the rules run.</summary>
+    public static LintReport Run(Func<int, LevelDefinition?>? levels = null)
     {
         levels ??= LevelCatalogue.Shipped;
         var findings = new List<LintFinding>();
@@ -29,13 +29,22 @@ public static class LevelLint
             runtime.Step(1f / 60f);
             if (build.Failure is LevelBuildException { Level: var level } failed && left.Add(level))
             {
-                findings.Add(new LintFinding(LintRule.Build, level, null, 0, "", failed.InnerException?.Message ?? failed.Message));
+                findings.Add(new LintFinding(LintRule.Build, level, null, 0, "", WithoutLevel(level, failed.InnerException?.Message ?? failed.Message)));
                 continue;
             }
             if (build.Failure is { } other) findings.Add(new LintFinding(LintRule.Build, null, null, 0, "", other.Message));
             findings.AddRange(build.Findings);
-            return findings;
+            return new LintReport(build.LevelsChecked, findings);
         }
+    }
+
+    /// <summary>The message without the "level N" it starts with, which the finding says already.</summary>
+    private static string WithoutLevel(int level, string message)
+    {
+        var prefix = "level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return message.StartsWith(prefix + ": ", StringComparison.Ordinal) || message.StartsWith(prefix + ", ", StringComparison.Ordinal)
+            ? message[(prefix.Length + 2)..]
+            : message;
     }
 
     /// <summary>Runs every rule over a built scene.</summary>
@@ -62,6 +71,7 @@ public static class LevelLint
         public string Name => inner.Name;
         public Exception? Failure { get; private set; }
         public IReadOnlyList<LintFinding> Findings { get; private set; } = [];
+        public IReadOnlyList<int> LevelsChecked { get; private set; } = [];
 
         public IEnumerable<float> Build(Scene scene)
         {
@@ -80,6 +90,11 @@ public static class LevelLint
                 yield return steps.Current;
             }
             Findings = Check(scene);
+            LevelsChecked = new LintScope(scene).Levels.Select(l => l.Number).ToList();
         }
     }
 }
+
+/// <summary>What a lint run checked and found.</summary>
+/// <param name="Levels">The numbers of the levels that were built and checked.</param>
+public sealed record LintReport(IReadOnlyList<int> Levels, IReadOnlyList<LintFinding> Findings);

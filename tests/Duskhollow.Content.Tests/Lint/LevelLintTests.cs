@@ -28,7 +28,7 @@ public class LevelLintTests
         "#..N#a....#\n" +
         "###########\n";
 
-    private static readonly Lazy<IReadOnlyList<LintFinding>> Shipped = new(() => LevelLint.Run());
+    private static readonly Lazy<LintReport> Shipped = new(() => LevelLint.Run());
 
     public static TheoryData<int> Levels => new(Enumerable.Range(1, 10));
 
@@ -36,13 +36,14 @@ public class LevelLintTests
     [MemberData(nameof(Levels))]
     public void Every_shipped_level_passes_the_lint(int level)
     {
-        Assert.Empty(Shipped.Value.Where(f => f.Level == level).Select(f => f.ToString()));
+        Assert.Contains(level, Shipped.Value.Levels);
+        Assert.Empty(Shipped.Value.Findings.Where(f => f.Level == level).Select(f => f.ToString()));
     }
 
     [Fact]
     public void The_scene_around_the_levels_passes_the_lint()
     {
-        Assert.Empty(Shipped.Value.Where(f => f.Level is null).Select(f => f.ToString()));
+        Assert.Empty(Shipped.Value.Findings.Where(f => f.Level is null).Select(f => f.ToString()));
     }
 
     /// <summary>A small level in slot 1 with one fault, what the lint should say and where.</summary>
@@ -150,15 +151,16 @@ public class LevelLintTests
     [Fact]
     public void A_level_that_cannot_be_built_is_reported_and_the_others_are_still_checked()
     {
-        var findings = LevelLint.Run(n => n switch
+        var report = LevelLint.Run(n => n switch
         {
             1 => new LevelDefinition(LevelData.Parse(1, Header + Room), () => new FixtureStory((level, _) => level.At('z'))),
             2 => new LevelDefinition(LevelData.Parse(2, Header + Room.Replace("#S......N#", "#S..?...N#"))),
             _ => null,
         });
 
-        Assert.Collection(findings.OrderBy(f => f.Level),
-            f => Assert.Equal((LintRule.Build, 1, "level 1: the floor plan has 0 cells marked 'z', not one"), (f.Rule, f.Level, f.Message)),
+        Assert.Equal([2], report.Levels);
+        Assert.Collection(report.Findings.OrderBy(f => f.Level),
+            f => Assert.Equal((LintRule.Build, 1, "the floor plan has 0 cells marked 'z', not one"), (f.Rule, f.Level, f.Message)),
             f => Assert.Equal((LintRule.MapCharacter, 2, (4, 1)), (f.Rule, f.Level, f.Cell!.Value)));
     }
 
@@ -170,8 +172,12 @@ public class LevelLintTests
         Assert.Equal("level 1, cell (7,2) at line 7, column 8: '?' is not in the map legend (built as plain floor) [MapCharacter]", finding.ToString());
     }
 
-    private static IReadOnlyList<LintFinding> Lint(string map, Action<LevelBuilder, LevelContext>? story = null) =>
-        LevelLint.Run(n => n == 1 ? new LevelDefinition(LevelData.Parse(1, Header + map), story is null ? null : () => new FixtureStory(story)) : null);
+    private static IReadOnlyList<LintFinding> Lint(string map, Action<LevelBuilder, LevelContext>? story = null)
+    {
+        var report = LevelLint.Run(n => n == 1 ? new LevelDefinition(LevelData.Parse(1, Header + map), story is null ? null : () => new FixtureStory(story)) : null);
+        Assert.Equal([1], report.Levels);
+        return report.Findings;
+    }
 
     private static DestinationReached Destination(LevelBuilder level, LevelContext context, char place, bool active) =>
         Prefabs.Destination(context.Scene, context.Palette, level.Group, place.ToString(), level.At(place), context.GameManager, active);
