@@ -10,10 +10,10 @@ namespace Duskhollow.Content.Lint;
 
 /// <summary>
 /// Every destination chain of a level reaches an end: a final destination, an image or a story
-/// description that completes the level, a boss whose death completes it, or a deadly destination. A chain starts at each
-/// destination that is armed when the level starts and is followed the way the destinations and
-/// the action button play it out; every destination it reaches must itself lead to an end, and
-/// a destination no chain reaches is never armed.
+/// description that completes the level, a boss whose death completes it, or a deadly
+/// destination. A chain starts at each destination that is armed when the level starts and is
+/// followed the way the destinations and the action button play it out; every destination it
+/// reaches must itself lead to an end, and a destination no chain reaches is never armed.
 /// </summary>
 internal sealed class DestinationChainCheck : ILintCheck
 {
