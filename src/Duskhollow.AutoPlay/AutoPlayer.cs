@@ -37,6 +37,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     public UIButton? objectiveOk;
     public UIButton? storyOk;
 
+    /// <summary>The interact (unlock) button: keys are taken and doors on the way opened with it.</summary>
+    public UIButton? interact;
+
     /// <summary>The screen object holding the context buttons.</summary>
     public GameObject? contextButtons;
 
@@ -58,6 +61,8 @@ public sealed class AutoPlayer : Component, IUpdatable
     private Stealth stealth = null!;
     private RouteWalker legs = null!;
     private Fighter fighter = null!;
+    private readonly DoorWays doorWays = new();
+    private Vector3? backingOffTo;
     private WalkingMap? map;
     private float mapMadeAt;
     private GameObject? mapOf;
@@ -98,6 +103,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             manager = parts.GetComponent<ScriptManager>(),
             objectiveOk = hud.ObjectiveOk,
             storyOk = hud.StoryImageOk,
+            interact = hud.InteractButton,
             contextButtons = hud.GameUI,
             player = rig.Player,
             look = rig.Look,
@@ -113,7 +119,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     protected override void Start()
     {
-        view = new LevelView(manager!, contextButtons, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
+        view = new LevelView(manager!, contextButtons, interact, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
         watch = new NeighbourWatch(neighbour);
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
         legs = new RouteWalker(Runtime.Random, Log);
@@ -190,6 +196,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
+        if (TakeKeysAndDoors(next, at, hurry: false)) return;
 
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
@@ -281,6 +288,51 @@ public sealed class AutoPlayer : Component, IUpdatable
         return true;
     }
 
+    // Keys and doors -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Takes a key the interact button offers; opens a door or gate on the way ahead (the
+    /// button comes on walking up to it); and, standing at a shut one the button no longer
+    /// offers, steps back to walk up to it afresh. True when that took the frame.
+    /// </summary>
+    private bool TakeKeysAndDoors(HostInput next, Vector3 at, bool hurry)
+    {
+        if (backingOffTo is { } back)
+        {
+            if (legs.Walk(next, look!, map!, at, back, Time.Time, Time.DeltaTime))
+            {
+                Set(AutoPlayerState.GoingToDestination, "stepping back to walk up to the door again");
+                return true;
+            }
+            backingOffTo = null;
+            legs.Forget();
+        }
+        var group = view.Group;
+        var ahead = doorWays.Ahead(group, at, legs.Route);
+        var target = view.InteractTarget(Runtime.UI);
+        var wanted = target is not null && (target.CompareTag("Key") || (ahead is not null && ahead.GameObject == target && !ahead.StandsOpen));
+        if (wanted && view.InteractButton is { } button && !pressedWhileShown.Contains(button))
+        {
+            PlayerSteering.Stop(next);
+            if (hurry)
+            {
+                if (Runtime.UI.Press(button)) pressedWhileShown.Add(button);
+                Set(AutoPlayerState.PressingButton, button.GameObject.Name + " on the run");
+            }
+            else Press(button);
+            return true;
+        }
+        if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
+            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(view.InteractButton!))
+        {
+            backingOffTo = DoorWays.BackOff(shut, at);
+            legs.Forget();
+            Log.Info($"autoplay: {shut.GameObject.Name} is shut and offers nothing here; stepping back");
+            return true;
+        }
+        return false;
+    }
+
     // Hiding -------------------------------------------------------------------------------------
 
     /// <summary>Sets off for a hiding spot; false when there is none worth running to.</summary>
@@ -299,6 +351,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void KeepRunningToHide(HostInput next, Vector3 at)
     {
         var spot = runningTo!;
+        if (TakeKeysAndDoors(next, at, hurry: true)) return;
         // Any spot on the way will do.
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
         {

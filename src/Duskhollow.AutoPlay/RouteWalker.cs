@@ -43,6 +43,9 @@ internal sealed class RouteWalker
         this.log = log;
     }
 
+    /// <summary>The corners of the way being walked, the end last.</summary>
+    public IReadOnlyList<Vector3> Route => hasRoute ? route : Array.Empty<Vector3>();
+
     /// <summary>The corner being walked to, if any.</summary>
     public Vector3? NextCorner => hasRoute && route.Count > 0 ? route[0] : null;
 

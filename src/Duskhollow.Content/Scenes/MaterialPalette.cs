@@ -22,6 +22,15 @@ public sealed class MaterialPalette
     public Material Blackboard { get; } = new("prop.board", new Color(0.08f, 0.16f, 0.1f));
     public Material Cupboard { get; } = new("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
     public Material Headstone { get; } = new("prop.headstone", new Color(0.42f, 0.42f, 0.44f));
+    public Material Door { get; } = new("prop.door", new Color(0.38f, 0.25f, 0.15f)) { Picture = Pictures.Planks, Tiling = new(1f, 1f) };
+
+    /// <summary>Where a door glows: the warm light it pulses to.</summary>
+    public Material DoorGlow { get; } = new("prop.door.glow", new Color(0.95f, 0.72f, 0.32f)) { Emission = new Color(0.75f, 0.5f, 0.15f) };
+
+    public Material DoorFrame { get; } = new("prop.doorframe", new Color(0.22f, 0.15f, 0.1f));
+    public Material Iron { get; } = new("prop.iron", new Color(0.16f, 0.16f, 0.18f));
+    public Material Brass { get; } = new("prop.brass", new Color(0.85f, 0.68f, 0.25f)) { Emission = new Color(0.35f, 0.26f, 0.06f) };
+    public Material Bin { get; } = new("prop.bin", new Color(0.25f, 0.3f, 0.32f));
 
     /// <summary>The shaft of light that comes down on the kill target.</summary>
     public Material KillTargetBeam { get; } = new("killtarget.beam", new Color(0.35f, 0.55f, 1f, 0.35f))

@@ -8,7 +8,7 @@ namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk. Story places: a, b walk-in steps down the corridor; c the friend's desk.
+/// lie on a desk, behind the door that glows. Story places: a, b walk-in steps down the corridor; c the friend's desk.
 /// </summary>
 public sealed class Level02Story : ILevelStory
 {
@@ -40,6 +40,22 @@ public sealed class Level02Story : ILevelStory
         corridor.nextTask = corridorEnd.GameObject;
 
         Classroom(level, level.At('c'));
+        Doors(level, context);
+    }
+
+    /// <summary>The classroom door glows on this level; a bin behind each of the first two doors knocks when it swings open.</summary>
+    private static void Doors(LevelBuilder level, LevelContext context)
+    {
+        if (level.Doors.Count < 2) return;
+        var classroom = level.Doors[1];
+        var panel = classroom.Transform.Find("Panel")!.GameObject;
+        panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
+        foreach (var door in level.Doors.Take(2))
+        {
+            // In the swing, a little past halfway open.
+            var inSwing = door.Transform.TransformPoint(new Vector3(1.05f, 0, -1.15f));
+            Prefabs.KnockingBin(context.Scene, level.Palette, level.Geometry.Transform, new Vector3(inSwing.X, 0, inSwing.Z), context.Doors);
+        }
     }
 
     /// <summary>Rows of desks, the teacher's desk and a blackboard.</summary>

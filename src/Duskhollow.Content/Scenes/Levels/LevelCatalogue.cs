@@ -27,9 +27,9 @@ public static class LevelCatalogue
         var builder = new LevelBuilder(context, level.Data);
         builder.PlaceStartPoints();
         var waypoints = builder.PlaceWaypoints();
+        builder.BuildMarkedPieces();
         var story = level.Story?.Invoke();
         story?.Wire(builder, context);
-        builder.BuildMarkedPieces();
         builder.BuildShell();
         builder.Group.AddComponent(new LevelLayout
         {

@@ -42,7 +42,7 @@ public sealed class MainGameScene : ISceneBuilder
 
         var teller = WireStoryPanels(hud, gameManager, sounds);
         WireFighting(hud, rig, sounds);
-        var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller);
+        var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller, WireInteractButton(hud, gameManager, sounds));
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
@@ -127,6 +127,16 @@ public sealed class MainGameScene : ISceneBuilder
         {
             throw new LevelBuildException(n, e);
         }
+    }
+
+    /// <summary>The interact (unlock) button: keys, doors and gates register with it; a press acts on the last one.</summary>
+    private static DoorKit WireInteractButton(Hud hud, GameObject gameManager, SoundCatalogue sounds)
+    {
+        var button = hud.InteractButton.GameObject;
+        button.AddComponent(new AudioSource { Volume = 0.9f });
+        var pick = button.AddComponent(new Game.Interaction.PickUpItems { soundClips = [sounds.Get(SoundIds.KeyPickUp)] });
+        hud.InteractButton.OnClick.Bind(pick, nameof(Game.Interaction.PickUpItems.Pick));
+        return new DoorKit(button, gameManager, sounds.Get(SoundIds.DoorOpen), sounds.Get(SoundIds.DoorClose), sounds.Get(SoundIds.Gate), sounds.Get(SoundIds.DoorKnock));
     }
 
     /// <summary>The blade's strike button and sounds, the player's hurt sound, health bar and red flash.</summary>
