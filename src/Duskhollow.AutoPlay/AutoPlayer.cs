@@ -44,6 +44,11 @@ public sealed class AutoPlayer : Component, IUpdatable
     public MouseLook? look;
     public FirstPersonWalker? walker;
     public GameObject? neighbour;
+    public UIButton? weaponChange;
+    public UIButton? strike;
+    public FirstPersonWeapon? hand;
+    public GameObject? blade;
+    public PlayerHealth? health;
 
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
     public const float GiveUpSeconds = 600f;
@@ -59,7 +64,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     private RouteWalker legs = null!;
     private LevelTimer timer = null!;
     private ButtonTapper taps = null!;
+    private Fighter fighter = null!;
     private WalkingMap? map;
+    private float mapMadeAt;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private UIButton? seenButton;
@@ -101,6 +108,11 @@ public sealed class AutoPlayer : Component, IUpdatable
             look = rig.Look,
             walker = rig.Walker,
             neighbour = parts.Neighbour,
+            weaponChange = hud.WeaponChangeButton,
+            strike = hud.AttackButton,
+            hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
+            blade = rig.Knife,
+            health = rig.Health,
         });
     }
 
@@ -112,6 +124,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         legs = new RouteWalker(new Random(randomSeed), Log);
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
+        fighter = new Fighter(Runtime, taps, hand, blade, weaponChange, strike, health);
         Log.Info($"autoplay: {mode} mode");
     }
 
@@ -180,6 +193,12 @@ public sealed class AutoPlayer : Component, IUpdatable
             KeepRunningToHide(next, at);
             return;
         }
+        if (fighter.Step(next, look!, at, Time.Time, Time.DeltaTime))
+        {
+            legs.Forget();
+            Set(AutoPlayerState.Fighting, fighter.Detail);
+            return;
+        }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
 
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
@@ -203,7 +222,13 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
-        else Set(AutoPlayerState.Waiting, (RouteWalker.Reached(at, place) ? "in " : "no way on to ") + destination.GameObject.Name);
+        else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
+        else
+        {
+            // A door that has swung open since the map was made: look at the furniture again.
+            if (Time.Time - mapMadeAt > 2f) map = null;
+            Set(AutoPlayerState.Waiting, "no way on to " + destination.GameObject.Name);
+        }
     }
 
     // The level's start and end ------------------------------------------------------------------
@@ -232,7 +257,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         PlayerSteering.Stop(next);
         var result = timer.Finish(completed);
         Set(AutoPlayerState.Done, result.Line);
-        Log.Info($"autoplay: {result.Line}; hid {Hides} times");
+        var hurt = health is { DamageTaken: > 0 } ? FormattableString.Invariant($"; took {health.DamageTaken:F0} damage, struck {fighter.Strikes} times") : "";
+        Log.Info($"autoplay: {result.Line}; hid {Hides} times{hurt}");
     }
 
     // Buttons ------------------------------------------------------------------------------------
@@ -244,7 +270,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (Reacted(button)) taps.Tap(next, button);
     }
 
-    /// <summary>What a tap of the last frame pressed: OK starts play, a hide button takes the player in or out.</summary>
+    /// <summary>What a tap of the last frame pressed: OK starts play, a hide button takes the player in or out, a strike counts.</summary>
     private void Landed(UIButton button, PLayerHiding? goingIn)
     {
         if (button == objectiveOk && !timer.Playing)
@@ -266,7 +292,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             Hides++;
             Set(AutoPlayerState.Hiding, "in " + SpotName(goingIn));
         }
-        else pressedWhileShown.Add(button);
+        else if (!fighter.Landed(button)) pressedWhileShown.Add(button);
     }
 
     /// <summary>True once the same button has been in view for the reaction time.</summary>
@@ -358,6 +384,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             var grid = group.GetComponent<LevelLayout>()?.Grid ?? Engine.Navigation.NavGrid.Of(GameObject.Scene);
             if (grid is null) return false;
             map = new WalkingMap(grid, Runtime.Physics);
+            mapMadeAt = Time.Time;
             mapOf = group;
         }
         return true;

@@ -5,8 +5,8 @@ namespace Duskhollow.AutoPlay;
 
 /// <summary>
 /// Presses on-screen buttons as a finger does: a tap at the button's middle, which reaches the
-/// game with the next frame's input, so a recording of the run holds it. A button that something
-/// else covers at its middle is not tapped: a person could not press it either.
+/// game with the next frame's input, so a recording of the run holds it. One tap a frame; a
+/// button that something else covers at its middle is not tapped: a person could not press it either.
 /// </summary>
 internal sealed class ButtonTapper
 {
@@ -22,9 +22,10 @@ internal sealed class ButtonTapper
         this.log = log;
     }
 
-    /// <summary>Sends a tap on the button; false when it is not on screen or not what a tap at its middle would hit.</summary>
+    /// <summary>Sends a tap on the button; false when one was sent this frame, or the button is not on screen or not what a tap at its middle would hit.</summary>
     public bool Tap(HostInput next, UIButton button)
     {
+        if (sent is not null) return false;
         if (ui.GetLayout(button.GameObject) is not { } layout) return false;
         var middle = layout.Center;
         if (ui.HitTest(middle).Button != button)
