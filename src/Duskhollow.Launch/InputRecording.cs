@@ -51,6 +51,7 @@ public sealed class InputRecording
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path)) return (null, $"{Printable(path)}: a folder, not a recording");
             if (!info.Exists) return (null, $"{Printable(path)}: no such file");
             if (info.Length > MaxFileBytes) return (null, $"{Printable(path)}: too large to be a recording ({info.Length} bytes)");
             text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
@@ -66,6 +67,20 @@ public sealed class InputRecording
         return InputRecordingFormat.TryRead(text, out var recording, out var problem)
             ? (recording, null)
             : (null, $"{Printable(path)}: {problem}");
+    }
+
+    /// <summary>Opens (or replaces) a file for <c>--record</c>; on failure the writer is null and the problem is one line naming the file.</summary>
+    public static (TextWriter? Writer, string? Problem) CreateFile(string path)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return (new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (null, $"{Printable(path)}: cannot be written: {Printable(e.Message)}");
+        }
     }
 
     private static string Printable(string text) => LogText.Printable(text);

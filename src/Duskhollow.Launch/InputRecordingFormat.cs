@@ -174,7 +174,7 @@ public static class InputRecordingFormat
                 value = StoredValue.Of(f);
                 return null;
             default:
-                return $"the stored value of '{Clip(key)}' is not an 'i' integer or an 'f' float: '{Clip(fields[1])}\t{Clip(fields[2])}'";
+                return $"the stored value of '{Clip(key)}' is not an 'i' integer or an 'f' float: '{Clip(fields[1])} {Clip(fields[2])}'";
         }
     }
 
