@@ -10,9 +10,8 @@ namespace Duskhollow.AutoPlay;
 /// <summary>
 /// The built-in player's fighting: takes the blade out with the weapon-change button, turns to
 /// the nearest enemy coming for him, steps in and strikes with the strike button (both tapped),
-/// and steps back
-/// out of reach while a blow is being wound up (always, and whenever an enemy is in reach while
-/// he is badly hurt), so blows meet air and he strikes in the pause after.
+/// and steps back out of reach while a blow is being wound up (always, and whenever an enemy is
+/// in reach while he is badly hurt), so blows meet air and he strikes in the pause after.
 /// </summary>
 internal sealed class Fighter
 {

@@ -33,7 +33,7 @@ public static class InputRecordingFormat
 
     // Writing ------------------------------------------------------------------------------------
 
-    public static string LaunchLine(LaunchOptions launch)
+    internal static string LaunchLine(LaunchOptions launch)
     {
         var line = new StringBuilder(Launch);
         if (launch.Level is { } level) line.Append("\tlevel=").Append(Int(level));
@@ -44,18 +44,18 @@ public static class InputRecordingFormat
         return line.ToString();
     }
 
-    public static IEnumerable<string> StoredLines(IReadOnlyDictionary<string, StoredValue> values) =>
+    internal static IEnumerable<string> StoredLines(IReadOnlyDictionary<string, StoredValue> values) =>
         values.OrderBy(pair => pair.Key, StringComparer.Ordinal)
             .Select(pair => $"{Stored}\t{pair.Key}\t{(pair.Value.IsFloat ? "f" : "i")}\t{pair.Value}");
 
     /// <param name="input">The host's input as the step is about to take it, in <see cref="HostInputText"/> form.</param>
-    public static string FrameLine(float frameTime, string input) =>
+    internal static string FrameLine(float frameTime, string input) =>
         input.Length == 0 ? $"{Frame}\t{Float(frameTime)}" : $"{Frame}\t{Float(frameTime)}\t{input}";
 
-    public static string ResultLine(AutoplayResult result) =>
+    internal static string ResultLine(AutoplayResult result) =>
         $"{Result}\t{Int(result.Level)}\t{(result.Completed ? "complete" : "failed")}\t{result.GameSeconds.ToString("R", CultureInfo.InvariantCulture)}";
 
-    public static string EndLine(int frames) => $"{End}\t{Int(frames)}";
+    internal static string EndLine(int frames) => $"{End}\t{Int(frames)}";
 
     // Reading ------------------------------------------------------------------------------------
 

@@ -244,7 +244,8 @@ public sealed class UISystem
         var input = runtime.Input;
         WindowSize = input.ScreenSize;
         // A touch screen has no pointer to capture: taps reach the buttons during play too.
-        foreach (var tap in input.Taps) PressAt(WindowToReference(tap));
+        var taps = input.Taps;
+        for (var i = 0; i < taps.Count; i++) PressAt(WindowToReference(taps[i]));
         if (input.PointerCaptured)
         {
             SetHovered(null);
