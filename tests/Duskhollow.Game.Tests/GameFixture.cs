@@ -23,7 +23,7 @@ internal sealed class GameFixture
         LaunchOptions? launch = null)
     {
         Store = new SettingsStore(Disk);
-        if (storedLevel is { } level) Store.SetInt(StoredKeys.Level, level);
+        if (storedLevel is { } level) Store.Set(StoredKeys.Level, level);
         prepare?.Invoke(Store);
         Run = GameLauncher.Start(new RunSetup
         {

@@ -33,8 +33,8 @@ public sealed class RecordReplayHostTests : IDisposable
 
         Assert.Equal((0, "level 2: complete in 19.2 s"), (replayed.Code, replayed.Output.Trim()));
         Assert.DoesNotContain("error:", replayed.Error);
-        Assert.Equal(1000, SettingsStore.InDataFolder(new MemoryLog(), In("recorded")).GetInt(StoredKeys.Coins));
-        Assert.False(SettingsStore.InDataFolder(new MemoryLog(), In("replayed")).HasKey(StoredKeys.Coins));
+        Assert.Equal(1000, SettingsStore.InDataFolder(new MemoryLog(), In("recorded")).Get(StoredKeys.GetCoins));
+        Assert.False(SettingsStore.InDataFolder(new MemoryLog(), In("replayed")).HasKey(StoredKeys.GetCoins));
     }
 
     [Fact]

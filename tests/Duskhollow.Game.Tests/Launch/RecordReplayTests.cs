@@ -44,7 +44,7 @@ public class RecordReplayTests
         Assert.Contains("\ttaps=", recordedText.ToString());
 
         var hostStore = SettingsStore.InMemory();
-        hostStore.SetInt(StoredKeys.Coins, 5);
+        hostStore.Set(StoredKeys.GetCoins, 5);
         var log = new MemoryLog();
         var rerecordedText = new StringWriter();
         var replay = Start(hostStore, log, record: rerecordedText, replay: Read(recordedText.ToString()));
@@ -62,8 +62,8 @@ public class RecordReplayTests
         Assert.Equal(recordedText.ToString(), rerecordedText.ToString());
         Assert.Contains(log.Lines, l => l.StartsWith("info: replay: ended as recorded: with 'level 2: complete in 19.2 s'", StringComparison.Ordinal));
         // It played from the recorded store, in memory: the host's is as it was.
-        Assert.Equal(1000, replay.Runtime.Settings.GetInt(StoredKeys.Coins));
-        Assert.Equal(new Dictionary<string, StoredValue> { [StoredKeys.Coins] = StoredValue.Of(5) }, hostStore.Snapshot());
+        Assert.Equal(1000, replay.Runtime.Settings.Get(StoredKeys.GetCoins));
+        Assert.Equal(new Dictionary<string, StoredValue> { [StoredKeys.GetCoins.Key] = StoredValue.Of(5) }, hostStore.Snapshot());
     }
 
     /// <summary>A scene with a button in the middle of the screen and a script that notes what each frame's input was.</summary>
