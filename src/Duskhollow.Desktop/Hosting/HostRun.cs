@@ -25,7 +25,8 @@ internal sealed class HostRun : IDisposable
     public GameRun Game { get; }
     public GameRuntime Runtime => Game.Runtime;
 
-    public static HostRun Create(CommandLineOptions options, TextWriter error, Action<SceneManager>? scenes)
+    /// <param name="files">The recording to replay and the file to record to; the run closes the latter.</param>
+    public static HostRun Create(CommandLineOptions options, TextWriter error, Action<SceneManager>? scenes, RunFiles files)
     {
         var dataFolder = options.DataDir ?? DataFolder.UserDefault();
         var log = new DesktopLog(error, dataFolder);
@@ -40,6 +41,8 @@ internal sealed class HostRun : IDisposable
             Audio = audio.Backend,
             Launch = options.ToLaunchOptions(),
             Scenes = scenes,
+            Record = files.Record,
+            Replay = files.Replay,
         });
         return new HostRun(log, platform, settings, audio, game);
     }
@@ -47,6 +50,7 @@ internal sealed class HostRun : IDisposable
     /// <summary>Everything written reaches the disk at the latest here.</summary>
     public void Dispose()
     {
+        Game.Dispose();
         Settings.SaveIfDirty();
         Audio.Dispose();
         Log.Dispose();

@@ -31,6 +31,9 @@ public sealed class UIButton : Component
     /// <summary>The pointer went down on the button and is still held.</summary>
     public bool IsPressedDown { get; internal set; }
 
+    /// <summary>How often the button has acted, by any means (pointer, tap, key, or a direct press).</summary>
+    public int PressCount { get; internal set; }
+
     /// <summary>Pressable now: see <see cref="UISystem.CanPress"/>.</summary>
     public bool IsPressable => GameObject is not null && Runtime.UI.CanPress(this);
 
@@ -49,5 +52,6 @@ public sealed class UIButton : Component
     {
         OnClick = OnClick.CopyFor(map);
         IsHovered = IsPressedDown = false;
+        PressCount = 0;
     }
 }
