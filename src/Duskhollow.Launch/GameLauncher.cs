@@ -27,7 +27,7 @@ public static class GameLauncher
         });
         runtime.App.Set(launch);
         if (launch.Level is { } level) runtime.App.Set(new LevelOverride(level));
-        GameScenes.Configure(runtime);
+        GameScenes.Configure(runtime, analyticsLog: setup.AnalyticsLog);
         (setup.Scenes ?? GameScenes.Register)(runtime.Scenes);
         if (launch.Autoplay != AutoplayMode.Off)
             runtime.Scenes.SceneLoaded += scene => AutoPlayer.Attach(scene, launch.Autoplay);

@@ -17,6 +17,9 @@ public static class StoredKeys
     public const string SetConsent = "setConsent";
     public const string ComingFromOtherScene = "Coming_From_OtherScene";
 
+    /// <summary>1 (the default) while the game's house ads may show; the settings switch it.</summary>
+    public const string HouseAds = "houseAds";
+
     /// <summary>"level" + N + "lock": 1 once level N is unlocked.</summary>
     public static string LevelLock(int level) => "level" + level.ToString(CultureInfo.InvariantCulture) + "lock";
 
