@@ -49,7 +49,8 @@ public sealed class HeadlessHostTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("--scene Title")]
+    [InlineData("--scene MainMenu")]
+    [InlineData("--scene LevelSelect")]
     [InlineData("--level 2")]
     [InlineData("--scene MainGame")]
     public void A_headless_run_of_the_real_scenes_counts_its_frames_and_ends_cleanly(string start)

@@ -23,7 +23,7 @@ public static class HouseAdsOverlay
 
         var banner = Box(canvas, "Banner", Anchors.Top, new Vector2(0, 0), BannerSize, new Color(0.28f, 0.06f, 0.05f, 0.96f));
         Box(banner, "Moon", Anchors.Left, new Vector2(8, 0), new Vector2(44, 44), Color.White, FrontendPictures.Moon);
-        Text(banner, "Line", "DUSKHOLLOW  ·  Ten nights. One friend. Can you find her?", 20, Anchors.Center, new Vector2(22, 0), new Vector2(470, 40));
+        Text(banner, "Line", "DUSKHOLLOW  ·  Ten nights. One friend. Find her.", 20, Anchors.Center, new Vector2(22, 0), new Vector2(470, 40));
         Text(banner, "Tag", "AD", 14, Anchors.TopRight, new Vector2(-6, 3), new Vector2(30, 16), color: Gold);
         banner.SetActive(false);
 

@@ -58,12 +58,12 @@ public sealed class LevelSelectScene : ISceneBuilder
             var at = LevelButtonAt(level) - new Vector2(640, 360);
             var button = Button(panel, "Level" + level.ToString(CultureInfo.InvariantCulture), "", Anchors.Center, at, ButtonSize);
             var label = Element(button.GameObject, "Text");
-            label.Rect().Place(Anchors.Top, new Vector2(0, 18), new Vector2(190, 60));
+            label.Rect().Place(Anchors.Top, new Vector2(0, 10), new Vector2(190, 60));
             label.AddComponent(new UIText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 52, Color = TextColor });
             if (level > 1)
             {
                 // The lock picture is the button's second child.
-                var padlock = Box(button.GameObject, "Lock", Anchors.Center, new Vector2(0, 0), new Vector2(64, 64), new Color(0.9f, 0.85f, 0.8f), FrontendPictures.Padlock);
+                var padlock = Box(button.GameObject, "Lock", Anchors.Center, new Vector2(0, 22), new Vector2(40, 40), new Color(0.9f, 0.85f, 0.8f), FrontendPictures.Padlock);
                 padlock.GetComponent<UIImage>()!.RaycastTarget = false;
                 button.Interactable = false;
                 locked[level - 2] = button;

@@ -136,7 +136,7 @@ public sealed class MainMenuScene : ISceneBuilder
     private static GameObject CharacterStage(Scene scene, out GameObject?[] characters)
     {
         var stage = scene.CreateObject("CharacterStage");
-        stage.Transform.Position = new Vector3(0, 1.55f, -1.9f);
+        stage.Transform.Position = new Vector3(0, 2.05f, -1.9f);
         var holder = scene.CreateObject("Holder", stage.Transform);
         holder.Transform.LocalPosition = new Vector3(0, -0.814f, 0.07f);
         holder.AddComponent(new PositionTween { Duration = 0.1f, From = holder.Transform.LocalPosition, To = holder.Transform.LocalPosition, Ease = Ease.OutQuad }).Enabled = false;
@@ -149,7 +149,7 @@ public sealed class MainMenuScene : ISceneBuilder
             var figure = Figures.Build(scene, "Character" + i, CharacterLooks.All[i].Look, holder.Transform);
             // Facing the camera, a little turned.
             figure.Transform.LocalRotation = Euler.ToQuaternion(0, 160, 0);
-            figure.Transform.LocalScale = new Vector3(0.55f);
+            figure.Transform.LocalScale = new Vector3(0.58f);
             figure.SetActive(i == 0);
             characters[i] = figure;
         }
@@ -162,7 +162,7 @@ public sealed class MainMenuScene : ISceneBuilder
     {
         Text(panel, "Title", "CHOOSE WHO GOES IN", 44, Anchors.Top, new Vector2(0, 80), new Vector2(900, 60), color: FrontendScreens.Title);
         coins = FrontendScreens.CoinBadge(panel, "CoinBadge");
-        var card = Box(panel, "Card", Anchors.Bottom, new Vector2(0, -120), new Vector2(420, 96), PanelColor);
+        var card = Box(panel, "Card", Anchors.Bottom, new Vector2(0, -112), new Vector2(360, 88), PanelColor);
         var name = Text(card, "Name", "", 34, Anchors.Top, new Vector2(0, 8), new Vector2(400, 44));
         var price = Text(card, "Price", "", 24, Anchors.Bottom, new Vector2(0, -8), new Vector2(400, 36), color: new Color(1f, 0.85f, 0.45f));
 

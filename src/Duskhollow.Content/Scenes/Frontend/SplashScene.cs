@@ -14,7 +14,7 @@ public sealed class SplashScene : ISceneBuilder
     public const string SceneName = "Splash";
 
     /// <summary>Where the consent dialog's YES button's centre lies from the screen's centre, in UI reference units.</summary>
-    public static readonly Vector2 ConsentYesOffset = new(-230, 130);
+    public static readonly Vector2 ConsentYesOffset = new(-240, 110);
 
     public string Name => SceneName;
 
@@ -44,9 +44,9 @@ public sealed class SplashScene : ISceneBuilder
         var consent = dialogCanvas.AddComponent(new ConsentScript { PrivacyPolicy = addresses.PrivacyPolicy, dialog = dialog });
         var yes = Button(card, "BtnYes", "YES", Anchors.Center, ConsentYesOffset, new Vector2(200, 64));
         yes.OnClick.Bind(consent, nameof(ConsentScript.Yes));
-        var no = Button(card, "BtnNo", "NO", Anchors.Center, ConsentYesOffset + new Vector2(230, 0), new Vector2(200, 64));
+        var no = Button(card, "BtnNo", "NO", Anchors.Center, ConsentYesOffset + new Vector2(240, 0), new Vector2(200, 64));
         no.OnClick.Bind(consent, nameof(ConsentScript.No));
-        var later = Button(card, "BtnDecline", "ASK ME LATER", Anchors.Center, ConsentYesOffset + new Vector2(460, 0), new Vector2(220, 64), fontSize: 22);
+        var later = Button(card, "BtnDecline", "ASK ME LATER", Anchors.Center, ConsentYesOffset + new Vector2(480, 0), new Vector2(220, 64), fontSize: 22);
         later.OnClick.Bind(consent, nameof(ConsentScript.Decline));
         var privacy = Button(card, "BtnPrivacy", "PRIVACY POLICY", Anchors.Bottom, new Vector2(0, -22), new Vector2(260, 40), new Color(0, 0, 0, 0), 20);
         privacy.GameObject.GetComponentInChildren<UIText>()!.Color = new Color(0.55f, 0.7f, 1f);
