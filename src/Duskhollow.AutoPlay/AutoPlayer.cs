@@ -44,6 +44,11 @@ public sealed class AutoPlayer : Component, IUpdatable
     public MouseLook? look;
     public FirstPersonWalker? walker;
     public GameObject? neighbour;
+    public UIButton? weaponChange;
+    public UIButton? strike;
+    public FirstPersonWeapon? hand;
+    public GameObject? blade;
+    public PlayerHealth? health;
 
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
     public float giveUpSeconds = 600f;
@@ -52,7 +57,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     private NeighbourWatch watch = null!;
     private Stealth stealth = null!;
     private RouteWalker legs = null!;
+    private Fighter fighter = null!;
     private WalkingMap? map;
+    private float mapMadeAt;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private UIButton? seenButton;
@@ -96,6 +103,11 @@ public sealed class AutoPlayer : Component, IUpdatable
             look = rig.Look,
             walker = rig.Walker,
             neighbour = parts.Neighbour,
+            weaponChange = hud.WeaponChangeButton,
+            strike = hud.AttackButton,
+            hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
+            blade = rig.Knife,
+            health = rig.Health,
         });
     }
 
@@ -105,6 +117,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         watch = new NeighbourWatch(neighbour);
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
         legs = new RouteWalker(Runtime.Random, Log);
+        fighter = new Fighter(Runtime, hand, blade, weaponChange, strike, health);
         startedAt = Time.UnscaledTime;
         Log.Info($"autoplay: {mode} mode");
     }
@@ -170,6 +183,12 @@ public sealed class AutoPlayer : Component, IUpdatable
             KeepRunningToHide(next, at);
             return;
         }
+        if (fighter.Step(next, look!, at, Time.Time, Time.DeltaTime))
+        {
+            legs.Forget();
+            Set(AutoPlayerState.Fighting, fighter.Detail);
+            return;
+        }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
 
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
@@ -193,7 +212,13 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
-        else Set(AutoPlayerState.Waiting, (RouteWalker.Reached(at, place) ? "in " : "no way on to ") + destination.GameObject.Name);
+        else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
+        else
+        {
+            // A door that has swung open since the map was made: look at the furniture again.
+            if (Time.Time - mapMadeAt > 2f) map = null;
+            Set(AutoPlayerState.Waiting, "no way on to " + destination.GameObject.Name);
+        }
     }
 
     // The level's start and end ------------------------------------------------------------------
@@ -229,7 +254,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         Result = new AutoplayResult(manager?.level ?? 0, completed, endedAfter.Value);
         Runtime.App.Set(Result);
         Set(AutoPlayerState.Done, Result.Line);
-        Log.Info($"autoplay: {Result.Line}; hid {Hides} times");
+        var hurt = health is { DamageTaken: > 0 } ? FormattableString.Invariant($"; took {health.DamageTaken:F0} damage, struck {fighter.Strikes} times") : "";
+        Log.Info($"autoplay: {Result.Line}; hid {Hides} times{hurt}");
         Runtime.Platform.Quit();
     }
 
@@ -338,6 +364,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             var grid = group.GetComponent<LevelLayout>()?.Grid ?? Engine.Navigation.NavGrid.Of(GameObject.Scene);
             if (grid is null) return false;
             map = new WalkingMap(grid, Runtime.Physics);
+            mapMadeAt = Time.Time;
             mapOf = group;
         }
         return true;

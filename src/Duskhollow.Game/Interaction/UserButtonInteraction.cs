@@ -109,7 +109,8 @@ public sealed class UserButtonInteraction : Component
             return;
         }
         currentObject?.GetComponent<MapMarker>()?.Remove();
-        map?.SetActive(true);
+        // Level 8 is played without the minimap; a story image does not bring it back.
+        if (GM?.GetComponent<ScriptManager>() is not { level: 8 }) map?.SetActive(true);
         if (imageObject?.Transform.Parent is { } content) content.Position = default;
         StartSequence(WaitForNextDestActivation());
     }

@@ -38,6 +38,7 @@ public sealed class MainGameScene : ISceneBuilder
         yield return 0.2f;
 
         WireStoryPanels(hud, gameManager, sounds);
+        WireFighting(hud, rig, sounds);
         var context = new LevelContext(scene, gameManager, hud, rig, sounds);
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
@@ -109,6 +110,18 @@ public sealed class MainGameScene : ISceneBuilder
 
         scene.Render.Fog = true;
         yield return 1f;
+    }
+
+    /// <summary>The blade's strike button and sounds, the player's hurt sound, health bar and red flash.</summary>
+    private static void WireFighting(Hud hud, PlayerRig rig, SoundCatalogue sounds)
+    {
+        var blade = rig.Knife.GetComponent<Kits.Combat.MeleeWeapon>()!;
+        blade.attackButton = hud.AttackButton.GameObject;
+        blade.swingSound = sounds.Get(SoundIds.BladeSwing);
+        hud.AttackButton.OnClick.Bind(blade, nameof(Kits.Combat.MeleeWeapon.Swing));
+        rig.Health.hurtSound = sounds.Get(SoundIds.PlayerHurt);
+        rig.Health.deathSound = sounds.Get(SoundIds.EnemyDeath);
+        hud.Canvas.AddComponent(new Kits.Combat.HealthDisplay { health = rig.Health, bar = hud.HealthFill, flash = hud.DamageFlash });
     }
 
     /// <summary>The action button acts for the destination the player stands in; the story panels hang off it.</summary>

@@ -55,11 +55,11 @@ public static class NeighbourRig
         animator.AddBool("run");
         animator.AddTrigger("punch");
         animator.AddTrigger("hit");
-        animator.AddState("Idle", 2.4f);
-        animator.AddState("Walk", 1.1f);
-        animator.AddState("Run", 0.7f);
-        animator.AddState("Punch", 0.6f, loop: false);
-        animator.AddState("Hit", 0.8f, loop: false);
+        animator.AddState("Idle", 2.4f, motion: FigureMotion.Idle);
+        animator.AddState("Walk", 1.1f, motion: FigureMotion.Walk);
+        animator.AddState("Run", 0.7f, motion: FigureMotion.Run);
+        animator.AddState("Punch", 0.6f, loop: false, motion: FigureMotion.Attack);
+        animator.AddState("Hit", 0.8f, loop: false, motion: FigureMotion.Hit);
         animator.AddAnyStateTransition("Punch", p => p.GetTrigger("punch"), 0.08f);
         animator.AddAnyStateTransition("Hit", p => p.GetTrigger("hit"), 0.08f);
         animator.AddTransition("Idle", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);

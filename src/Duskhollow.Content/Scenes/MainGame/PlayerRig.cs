@@ -16,6 +16,10 @@ public sealed class PlayerRig
     public required GameObject Weapon { get; init; }
     public required FirstPersonWalker Walker { get; init; }
     public required MouseLook Look { get; init; }
+    public required PlayerHealth Health { get; init; }
+
+    /// <summary>The blade, carried on the levels that give it; hidden until switched to.</summary>
+    public required GameObject Knife { get; init; }
 
     public static PlayerRig Build(Scene scene, ScriptManager manager, OnScreenJoystick? joystick)
     {
@@ -46,15 +50,42 @@ public sealed class PlayerRig
         var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
         weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
         var torch = TorchModel(scene, weapon);
+        var knife = KnifeModel(scene, weapon, camera.Transform);
         weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
         player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
         // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
         var beam = scene.CreateObject("TorchBeam", camera.Transform);
         beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
-        var light = beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        var light = beam.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
         camera.AddComponent(new Torch { light = light });
 
-        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look };
+        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look, Health = health, Knife = knife };
+    }
+
+    private static GameObject KnifeModel(Scene scene, GameObject weapon, Transform aim)
+    {
+        var knife = scene.CreateObject("Knife", weapon.Transform);
+        knife.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.05f);
+        knife.Transform.LocalRotation = Euler.ToQuaternion(-20, -10, 0);
+        var handle = scene.CreateObject("Handle", knife.Transform);
+        handle.Transform.LocalScale = new Vector3(0.04f, 0.045f, 0.13f);
+        handle.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("knife.handle", new Color(0.16f, 0.09f, 0.05f)) });
+        var guard = scene.CreateObject("Guard", knife.Transform);
+        guard.Transform.LocalPosition = new Vector3(0, 0, 0.07f);
+        guard.Transform.LocalScale = new Vector3(0.09f, 0.02f, 0.015f);
+        guard.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("knife.guard", new Color(0.3f, 0.3f, 0.32f)) });
+        var blade = scene.CreateObject("Blade", knife.Transform);
+        blade.Transform.LocalPosition = new Vector3(0, 0.005f, 0.2f);
+        blade.Transform.LocalScale = new Vector3(0.012f, 0.05f, 0.24f);
+        blade.AddComponent(new MeshRenderer
+        {
+            Mesh = PrimitiveMesh.Cube,
+            Material = new Material("knife.blade", new Color(0.78f, 0.8f, 0.84f)) { Emission = new Color(0.12f, 0.12f, 0.14f) },
+        });
+        knife.AddComponent<AudioSource>();
+        knife.AddComponent(new Kits.Combat.MeleeWeapon { aim = aim, blade = knife.Transform });
+        knife.SetActive(false);
+        return knife;
     }
 
     private static GameObject TorchModel(Scene scene, GameObject weapon)
