@@ -137,7 +137,7 @@ public class InGameControlsTests
         var (scene, startedAt) = Assert.Single(f.Builds.Skip(builds));
         Assert.Equal("LevelSelect", scene);
         Assert.Equal(pressedAt + 5, startedAt, 4);
-        Assert.NotNull(f.ObjectAnywhere("LevelSelectManager").GetComponent<Frontend.LevelSelectManager>());
+        Assert.NotNull(f.ObjectAnywhere("LevelSelectManager").GetComponent<Duskhollow.Game.Frontend.LevelSelectManager>());
     }
 
     [Theory]
