@@ -33,6 +33,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     public const float SpotPatienceSeconds = 1f;
 
     public AutoplayMode mode = AutoplayMode.Play;
+
+    /// <summary>In a whole game's run, pressed after a completed level.</summary>
+    public UIButton? nextLevel;
     public ScriptManager? manager;
     public UIButton? objectiveOk;
     public UIButton? storyOk;
@@ -90,7 +93,12 @@ public sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Adds the built-in player to a game scene that has just been built; any other scene is left alone.</summary>
     public static AutoPlayer? Attach(Scene scene, AutoplayMode mode)
     {
-        if (mode == AutoplayMode.Off || GameSceneParts.Of(scene) is not { } parts) return null;
+        if (mode == AutoplayMode.Off) return null;
+        if (GameSceneParts.Of(scene) is not { } parts)
+        {
+            CampaignPlayer.Attach(scene);
+            return null;
+        }
         var (hud, rig) = (parts.Hud, parts.Rig);
         return scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
         {
@@ -108,6 +116,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
             blade = rig.Knife,
             health = rig.Health,
+            nextLevel = hud.NextLevelButton,
         });
     }
 
@@ -252,11 +261,27 @@ public sealed class AutoPlayer : Component, IUpdatable
         PlayerSteering.Stop(next);
         endedAfter ??= playing ? Time.GameSeconds - playStart : 0;
         Result = new AutoplayResult(manager?.level ?? 0, completed, endedAfter.Value);
-        Runtime.App.Set(Result);
         Set(AutoPlayerState.Done, Result.Line);
         var hurt = health is { DamageTaken: > 0 } ? FormattableString.Invariant($"; took {health.DamageTaken:F0} damage, struck {fighter.Strikes} times") : "";
         Log.Info($"autoplay: {Result.Line}; hid {Hides} times{hurt}");
+        if (Runtime.App.Get<Campaign>() is { } campaign)
+        {
+            if (campaign.LevelEnded(Result, Time.GameSeconds))
+            {
+                StartSequence(PressNextLevel());
+                return;
+            }
+            Runtime.App.Set(campaign.Result);
+        }
+        else Runtime.App.Set(Result);
         Runtime.Platform.Quit();
+    }
+
+    /// <summary>A whole game's run goes on through the result screen's NEXT LEVEL, as a person would.</summary>
+    private IEnumerator<Wait> PressNextLevel()
+    {
+        yield return Wait.RealSeconds(ReactionSeconds);
+        while (nextLevel is not null && !Runtime.UI.Press(nextLevel)) yield return Wait.NextFrame;
     }
 
     // Buttons ------------------------------------------------------------------------------------

@@ -30,7 +30,11 @@ public static class GameLauncher
         GameScenes.Configure(runtime, analyticsLog: setup.AnalyticsLog);
         (setup.Scenes ?? GameScenes.Register)(runtime.Scenes);
         if (launch.Autoplay != AutoplayMode.Off)
+        {
+            // Without a level or a scene the built-in player plays the whole game from build index 0.
+            if (launch.Level is null && launch.Scene is null) runtime.App.Set(new Campaign());
             runtime.Scenes.SceneLoaded += scene => AutoPlayer.Attach(scene, launch.Autoplay);
+        }
         setup.BeforeLoad?.Invoke(runtime);
 
         var (index, problem) = StartScene.Resolve(launch, runtime.Scenes);

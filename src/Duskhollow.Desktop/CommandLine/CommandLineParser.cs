@@ -131,7 +131,6 @@ public static class CommandLineParser
         if (o.Level is not null && o.Scene is not null) return Fail("--level and --scene cannot be used together");
         if (o.Screenshot is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
         if (o.Screenshot is not null && o.Headless) return Fail("--screenshot needs a window, not --headless");
-        if (o.Autoplay != AutoplayMode.Off && o.Level is null) return Fail("--autoplay needs --level N");
         return new ParseResult(o, null);
     }
 
