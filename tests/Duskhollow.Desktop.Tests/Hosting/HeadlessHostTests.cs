@@ -63,6 +63,18 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.DoesNotContain("error:", error.ToString());
     }
 
+    [Fact]
+    public void A_whole_game_run_prints_a_line_per_level_and_a_last_game_line_and_exits_0_only_when_all_ten_are_done()
+    {
+        var code = Run(null, "--headless", "--autoplay");
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("level 1: ", lines[0]);
+        Assert.Matches(@"^game: (complete in \d+\.\d s|failed at level \d+)$", lines[^1]);
+        Assert.Equal(lines[^1].StartsWith("game: complete", StringComparison.Ordinal) ? 0 : 1, code);
+        Assert.Contains("consent: given", File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName)));
+    }
+
     [Theory]
     [InlineData(true, 0, "level 4: complete in 2.0 s")]
     [InlineData(false, 1, "level 4: failed in 2.0 s")]

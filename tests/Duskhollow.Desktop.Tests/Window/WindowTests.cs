@@ -93,7 +93,11 @@ public sealed class WindowTests(XServer x) : IDisposable
         Assert.True(game.WaitFor("ads: service started", Patience), game.Output);
         Thread.Sleep(4500);
         ClickAt(MainMenuScene.QuitItemAt);
-        Thread.Sleep(700);
+        // The exit dialog comes with a house card over it, closed first as a player would.
+        Assert.True(game.WaitFor("ads: interstitial shown at placement 12", Patience), game.Output);
+        Thread.Sleep(300);
+        ClickAt(HouseAdsOverlay.CloseAt);
+        Thread.Sleep(500);
         ClickAt(FrontendScreens.ExitYesAt);
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);

@@ -11,6 +11,9 @@ namespace Duskhollow.Content.Scenes.Frontend;
 public static class HouseAdsOverlay
 {
     public static readonly Vector2 BannerSize = new(560, 60);
+
+    /// <summary>Where a card's CLOSE button's centre lies, from the screen's top left, in UI reference units.</summary>
+    public static readonly Vector2 CloseAt = new(640, 360 + 210 - 36 - 30);
     private static readonly Color CardColor = new(0.05f, 0.04f, 0.06f, 0.98f);
     private static readonly Color Gold = new(1f, 0.82f, 0.4f);
 
