@@ -175,7 +175,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var at = player?.Transform.Position ?? default;
         var distance = watch?.DistanceTo(at) ?? float.PositiveInfinity;
         var toward = legs?.NextCorner is { } corner ? FormattableString.Invariant($" toward ({corner.X:F1}, {corner.Z:F1})") : "";
-        return FormattableString.Invariant($"{State} ({Detail}); player at ({at.X:F1}, {at.Z:F1}){toward}; neighbour {watch?.Mode ?? "unknown"} {distance:F1} away; hid {Hides} times; {PlaySeconds:F1} s played");
+        return FormattableString.Invariant($"{State} ({Detail}); player at ({at.X:F1}, {at.Z:F1}){toward}; neighbour {watch?.ModeText ?? "unknown"} {distance:F1} away; hid {Hides} times; {PlaySeconds:F1} s played");
     }
 
     // One frame of play --------------------------------------------------------------------------
@@ -358,14 +358,14 @@ public sealed class AutoPlayer : Component, IUpdatable
         var spot = hiddenIn!;
         var hiddenFor = Time.Time - hiddenSince;
         var d = watch.DistanceTo(at);
-        var backOnPatrol = watch.Mode is "patrolling" or "pausing" or "absent";
+        var backOnPatrol = watch.AbsentOrOnPatrol;
         var outOfReach = d > watch.NoticeRange + Stealth.SneakMargin;
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
         comeOut |= hiddenFor >= LongestHidingSeconds && !watch.Chasing && outOfReach;
         if (!comeOut || LevelView.HideButton(spot) is not { } button || !Runtime.UI.Press(button)) return;
         hiddenIn = null;
         legs.Forget();
-        Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.Mode} {d:F1} away"));
+        Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.ModeText} {d:F1} away"));
     }
 
     /// <summary>Whether the player, back where he stood outside the spot, can go on unseen.</summary>

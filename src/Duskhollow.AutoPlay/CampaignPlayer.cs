@@ -1,3 +1,4 @@
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Frontend;
@@ -88,7 +89,7 @@ public sealed class CampaignPlayer : Component, IUpdatable
     {
         var coins = selection.EarnedCoins;
         var target = Enumerable.Range(0, CharacterLooks.All.Count)
-            .Where(i => Runtime.Settings.GetInt(StoredKeys.Character(i), i == 0 ? 1 : 0) != 1 && CharacterLooks.All[i].Price <= coins)
+            .Where(i => Runtime.Settings.Get(StoredKeys.Char[i]) != 1 && i != 0 && CharacterLooks.All[i].Price <= coins)
             .OrderBy(i => CharacterLooks.All[i].Price)
             .Cast<int?>()
             .FirstOrDefault();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Core;
 using Duskhollow.Kits.Ads;
 using Duskhollow.Kits.Analytics;
@@ -122,6 +123,7 @@ public sealed class AdsManager : Component
 
     private void OnRewardedCompleted(int placement) => internalRewardedComplete((AdPlacement)placement);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public void internalRewardedComplete(AdPlacement p)
     {
         if (rewardedListener is null) return;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Core;
 using Duskhollow.Game.Level;
 
@@ -16,14 +18,14 @@ public sealed class ConsentScript : Component
     {
         Runtime.Time.TimeScale = showConsent(Runtime) ? 0 : 1;
         var settings = Runtime.Settings;
-        if (settings.GetInt(StoredKeys.ComingFromOtherScene, 0) == 0) dialog?.SetActive(showConsent(Runtime));
-        else if (settings.GetInt(StoredKeys.ComingFromOtherScene, 0) == 1) settings.SetInt(StoredKeys.ComingFromOtherScene, 0);
+        if (settings.Get(StoredKeys.Coming_From_OtherScene) == 0) dialog?.SetActive(showConsent(Runtime));
+        else if (settings.Get(StoredKeys.Coming_From_OtherScene) == 1) settings.Set(StoredKeys.Coming_From_OtherScene, 0);
     }
 
     /// <summary>When the app quits.</summary>
     public void OnApplicationQuit()
     {
-        if (Runtime.Settings.GetInt(StoredKeys.ComingFromOtherScene, 0) == 1) Runtime.Settings.SetInt(StoredKeys.ComingFromOtherScene, 0);
+        if (Runtime.Settings.Get(StoredKeys.Coming_From_OtherScene) == 1) Runtime.Settings.Set(StoredKeys.Coming_From_OtherScene, 0);
     }
 
     public void Yes() => Answer(shown: true, consent: 1);
@@ -36,26 +38,31 @@ public sealed class ConsentScript : Component
     {
         Runtime.Time.TimeScale = 1;
         dialog?.SetActive(false);
-        if (shown) Runtime.Settings.SetInt(StoredKeys.ShowConsent, 1);
-        Runtime.Settings.SetInt(StoredKeys.SetConsent, consent);
+        if (shown) Runtime.Settings.Set(StoredKeys.ShowConsent, 1);
+        Runtime.Settings.Set(StoredKeys.SetConsent, consent);
         Log.Info($"consent: {(consent == 1 ? "given" : "not given")}");
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public void openPrivacyPolicy()
     {
-        Runtime.Settings.SetInt(StoredKeys.ShowConsent, 1);
+        Runtime.Settings.Set(StoredKeys.ShowConsent, 1);
         Runtime.Platform.OpenUrl(PrivacyPolicy);
     }
 
     public void ShowConsentDialog() => dialog?.SetActive(true);
 
     /// <summary>True while the dialog is still due.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public static bool showConsent() => GameRuntime.Current is { } runtime && showConsent(runtime);
 
-    public static bool showConsent(GameRuntime runtime) => runtime.Settings.GetInt(StoredKeys.ShowConsent, 0) == 0;
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
+    public static bool showConsent(GameRuntime runtime) => runtime.Settings.Get(StoredKeys.ShowConsent) == 0;
 
     /// <summary>True when the player agreed.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public static bool getuserconsent() => GameRuntime.Current is { } runtime && getuserconsent(runtime);
 
-    public static bool getuserconsent(GameRuntime runtime) => runtime.Settings.GetInt(StoredKeys.SetConsent, 0) != 0;
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
+    public static bool getuserconsent(GameRuntime runtime) => runtime.Settings.Get(StoredKeys.SetConsent) != 0;
 }

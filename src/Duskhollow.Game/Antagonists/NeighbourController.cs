@@ -54,8 +54,12 @@ public sealed class NeighbourController : Component, IUpdatable
     public bool Reverse => reverse;
     public float FollowRange => followRange;
 
-    /// <summary>A short name of what it does now, for the built-in player and for debugging.</summary>
-    public string Mode => caught ? "caught" : canPatrol ? (startWait ? "pausing" : "patrolling") : startFollow ? "chasing" : "idle";
+    /// <summary>What she does now, for the built-in player and for debugging.</summary>
+    public NeighbourMode Mode =>
+        caught ? NeighbourMode.Caught
+        : canPatrol ? (startWait ? NeighbourMode.Pausing : NeighbourMode.Patrolling)
+        : startFollow ? NeighbourMode.Chasing
+        : NeighbourMode.Idle;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Duskhollow.Engine.Storage;
 using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
@@ -38,8 +39,8 @@ public sealed class CharacterSelectionController : Component
 
     protected override void Start()
     {
-        Runtime.Settings.SetInt(StoredKeys.Character(0), 1);
-        EarnedCoins = Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+        Runtime.Settings.Set(StoredKeys.Char[0], 1);
+        EarnedCoins = Runtime.Settings.Get(StoredKeys.GetCoins);
         ShowCoins();
         mainMenu = Runtime.FindObjectOfType<MainMenuManager>(includeInactive: true);
     }
@@ -113,7 +114,7 @@ public sealed class CharacterSelectionController : Component
         Stat(CharSelected)?.SetActive(false);
         if (GoButton?.GetComponent<UIButton>() is { } go) go.Interactable = true;
         GoButton?.SetActive(true);
-        Runtime.Settings.SetInt(StoredKeys.SelectedChar, CharSelected);
+        Runtime.Settings.Set(StoredKeys.SelectedChar, CharSelected);
     }
 
     public void BuyCharacter(int val)
@@ -125,10 +126,10 @@ public sealed class CharacterSelectionController : Component
             NotEnoughCoins?.SetActive(true);
             return;
         }
-        Runtime.Settings.SetInt(StoredKeys.Character(CharSelected), 1);
+        Runtime.Settings.Set(StoredKeys.Char[CharSelected], 1);
         DisplaySelectedCharacter();
-        Runtime.Settings.SetInt(StoredKeys.Coins, EarnedCoins - buyChar);
-        EarnedCoins = Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+        Runtime.Settings.Set(StoredKeys.GetCoins, EarnedCoins - buyChar);
+        EarnedCoins = Runtime.Settings.Get(StoredKeys.GetCoins);
         ShowCoins();
         congratulationPanel?.SetActive(true);
         mainMenu?.UpdateCoins();

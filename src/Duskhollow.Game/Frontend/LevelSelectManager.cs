@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Duskhollow.Engine.Storage;
 using System.Globalization;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
@@ -37,7 +39,7 @@ public sealed class LevelSelectManager : Component
     {
         for (var j = 0; j < levelBtns.Length; j++)
         {
-            if (Runtime.Settings.GetInt(StoredKeys.LevelLock(j + 2), 0) != 1) return;
+            if (Runtime.Settings.Get(StoredKeys.LevelLock[j + 2]) != 1) return;
             if (levelBtns[j] is not { } button) continue;
             button.Interactable = true;
             if (button.Transform.ChildCount > 1) button.Transform.GetChild(1).GameObject.SetActive(false);
@@ -47,7 +49,7 @@ public sealed class LevelSelectManager : Component
     public void SelectLevel(int levelNo)
     {
         tapSound?.Play();
-        Runtime.Settings.SetInt(StoredKeys.Level, levelNo);
+        Runtime.Settings.Set(StoredKeys.Level, levelNo);
         Runtime.Settings.Save();
         levelSelectPanel?.SetActive(false);
         loadingImage?.SetActive(true);
@@ -72,9 +74,10 @@ public sealed class LevelSelectManager : Component
         tapSound?.Play();
         AnalyticsService.Send(Runtime, "LevelDesignEvents", "ButtonClick", "Back_LevelSelection");
         StartSequence(lsToCs());
-        Runtime.Settings.SetInt(StoredKeys.LevelSelectToCharacterSelect, 1);
+        Runtime.Settings.Set(StoredKeys.LsToCs, 1);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public IEnumerator<Wait> lsToCs()
     {
         ToggleFade();
@@ -85,7 +88,7 @@ public sealed class LevelSelectManager : Component
 
     public void UpdateCoins()
     {
-        if (coinText is not null) coinText.Text = Runtime.Settings.GetInt(StoredKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+        if (coinText is not null) coinText.Text = Runtime.Settings.Get(StoredKeys.GetCoins).ToString(CultureInfo.InvariantCulture);
     }
 
     private void ToggleFade() => fadePanel?.GetComponent<UIOpenClose>()?.Toggle();

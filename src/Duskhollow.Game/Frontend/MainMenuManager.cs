@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Duskhollow.Engine.Storage;
 using System.Globalization;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
@@ -22,6 +24,7 @@ public sealed class MainMenuManager : Component
     public GameObject? mainMenuPanel;
     public GameObject? loadingBar;
     public GameObject? charSelectionPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     private GameObject? SoundMgr;
     private AudioSource? tapSound;
     public GameObject?[] MMItems = Array.Empty<GameObject?>();
@@ -39,11 +42,11 @@ public sealed class MainMenuManager : Component
     {
         Runtime.Time.TimeScale = 1;
         var settings = Runtime.Settings;
-        if (settings.GetInt(StoredKeys.LevelSelectToCharacterSelect, 0) == 1)
+        if (settings.Get(StoredKeys.LsToCs) == 1)
         {
             mainMenuPanel?.SetActive(false);
             charSelectionPanel?.SetActive(true);
-            settings.SetInt(StoredKeys.LevelSelectToCharacterSelect, 0);
+            settings.Set(StoredKeys.LsToCs, 0);
             ToggleUIAnimation();
         }
         UpdateCoins();
@@ -54,7 +57,7 @@ public sealed class MainMenuManager : Component
 
     public void UpdateCoins()
     {
-        var coins = Runtime.Settings.GetInt(StoredKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+        var coins = Runtime.Settings.Get(StoredKeys.GetCoins).ToString(CultureInfo.InvariantCulture);
         if (mainText is not null) mainText.Text = coins;
         if (charText is not null) charText.Text = coins;
     }

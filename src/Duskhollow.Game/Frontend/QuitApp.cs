@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Game.Ads;
@@ -48,6 +49,7 @@ public sealed class QuitApp : Component, IUpdatable
         Runtime.Time.TimeScale = 0;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public void disableDoubleClick() => exitCount = 0;
 
     public void ExitYes() => Runtime.Platform.Quit();

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 
 namespace Duskhollow.Game.Frontend;
 
 /// <summary>The first scene's splash: a fade, then the main menu once game time runs (the consent dialog releases it).</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
 #pragma warning disable CS8981 // the scene names the component so
 public sealed class splash : Component
 #pragma warning restore CS8981
@@ -17,6 +19,7 @@ public sealed class splash : Component
         StartSequence(start());
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names it.")]
     public IEnumerator<Wait> start()
     {
         fadePanel?.GetComponent<UIOpenClose>()?.Toggle();

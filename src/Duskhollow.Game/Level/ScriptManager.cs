@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
@@ -21,6 +23,7 @@ public sealed class ScriptManager : Component
 {
     public const int LevelCount = 10;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private string[] Objectives = Array.Empty<string>();
     public float time;
     public bool startTimer;
@@ -201,7 +204,7 @@ public sealed class ScriptManager : Component
     {
         StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         levelcomplete = true;
-        Runtime.Settings.SetInt(StoredKeys.Coins, Runtime.Settings.GetInt(StoredKeys.Coins, 0) + 1000);
+        Runtime.Settings.Set(StoredKeys.GetCoins, Runtime.Settings.Get(StoredKeys.GetCoins) + 1000);
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
         Updatelevel();
     }
@@ -219,7 +222,7 @@ public sealed class ScriptManager : Component
         var n = LevelChoice.Read(Runtime);
         // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
         if (!IsLevelNumber(n)) n = 1;
-        Runtime.Settings.SetInt(StoredKeys.LevelLock(n + 1), 1);
+        Runtime.Settings.Set(StoredKeys.LevelLock[n + 1], 1);
         Runtime.Settings.Save();
     }
 

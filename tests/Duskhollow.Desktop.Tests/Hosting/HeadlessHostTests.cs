@@ -66,7 +66,7 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void A_whole_game_run_prints_a_line_per_level_and_a_last_game_line_and_exits_0_only_when_all_ten_are_done()
     {
-        var code = Run(null, "--headless", "--autoplay");
+        var code = Run(null, "--autoplay");
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.StartsWith("level 1: ", lines[0]);

@@ -1,3 +1,4 @@
+using Duskhollow.Engine.Storage;
 using System.Globalization;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class CharacterCard : Component, ILateUpdatable
         if (controller is null) return;
         var index = Math.Clamp(controller.CharSelected, 0, CharacterLooks.All.Count - 1);
         var character = CharacterLooks.All[index];
-        var owned = Runtime.Settings.GetInt(StoredKeys.Character(index), index == 0 ? 1 : 0) == 1;
+        var owned = Runtime.Settings.Get(StoredKeys.Char[index]) == 1 || index == 0;
         var shown = controller.allCharacters.Length > index && controller.allCharacters[index] is { ActiveSelf: true };
         if (nameText is not null) nameText.Text = shown ? character.Name.ToUpperInvariant() : "";
         if (priceText is not null)

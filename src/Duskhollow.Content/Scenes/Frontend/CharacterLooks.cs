@@ -1,3 +1,4 @@
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Game.Level;
@@ -28,8 +29,8 @@ public static class CharacterLooks
     public static Character Chosen(GameRuntime runtime)
     {
         var settings = runtime.Settings;
-        var index = settings.GetInt(StoredKeys.SelectedChar, 0);
-        if (index < 0 || index >= All.Count || settings.GetInt(StoredKeys.Character(index), index == 0 ? 1 : 0) != 1) index = 0;
+        var index = settings.Get(StoredKeys.SelectedChar);
+        if (index < 0 || index >= All.Count || settings.Get(StoredKeys.Char[index]) != 1 && index != 0) index = 0;
         return All[index];
     }
 }

@@ -1,3 +1,4 @@
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Level;
@@ -9,11 +10,11 @@ public sealed class HouseAdsSwitch : Component, ILateUpdatable
 {
     public UIText? label;
 
-    public static bool IsOn(GameRuntime runtime) => runtime.Settings.GetInt(StoredKeys.HouseAds, 1) == 1;
+    public static bool IsOn(GameRuntime runtime) => runtime.Settings.Get(StoredKeys.HouseAds) == 1;
 
     public void Toggle()
     {
-        Runtime.Settings.SetInt(StoredKeys.HouseAds, IsOn(Runtime) ? 0 : 1);
+        Runtime.Settings.Set(StoredKeys.HouseAds, IsOn(Runtime) ? 0 : 1);
         Runtime.Settings.Save();
     }
 

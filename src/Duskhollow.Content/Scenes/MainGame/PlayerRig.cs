@@ -3,6 +3,7 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.FirstPerson;
 
@@ -39,7 +40,7 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = scene.Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault),
+            sensitivity = scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
