@@ -128,10 +128,10 @@ public sealed class CampaignPlayer : Component, IUpdatable
         Runtime.Platform.Quit();
     }
 
-    /// <summary>Presses a button once it has shown for the built-in player's reaction time.</summary>
+    /// <summary>Presses a button once it has shown for the built-in player's reaction time, and only where a click would reach it.</summary>
     private void Press(UIButton? button)
     {
-        if (button is null || !Runtime.UI.CanPress(button))
+        if (button is null || !Runtime.UI.CanPress(button) || !Reachable(button))
         {
             seen = null;
             return;
@@ -145,6 +145,10 @@ public sealed class CampaignPlayer : Component, IUpdatable
         seen = null;
         if (Runtime.UI.Press(button)) Log.Info($"autoplay: pressed {button.GameObject.Name} in {Runtime.Scenes.ActiveSceneName}");
     }
+
+    // A fade or a dialog over the button takes the click.
+    private bool Reachable(UIButton button) =>
+        Runtime.UI.GetLayout(button.GameObject) is { } layout && Runtime.UI.HitTest(layout.Center).Button == button;
 
     private GameObject? Shown(string name) => Runtime.Find(name);
 
