@@ -215,9 +215,8 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
-        if (TakeKeysAndDoors(next, at, hurry: false)) return;
-
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        if (TakeKeysAndDoors(next, at, hurry: false)) return;
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
         var destination = view.CurrentDestination();
         var place = destination is null ? at : map!.PlaceIn(destination);
@@ -373,10 +372,10 @@ public sealed class AutoPlayer : Component, IUpdatable
             PlayerSteering.Stop(next);
             if (hurry)
             {
-                if (Runtime.UI.Press(button)) pressedWhileShown.Add(button);
+                taps.Tap(next, button);
                 Set(AutoPlayerState.PressingButton, button.GameObject.Name + " on the run");
             }
-            else Press(button);
+            else Press(next, button);
             return true;
         }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
@@ -408,6 +407,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void KeepRunningToHide(HostInput next, Vector3 at)
     {
         var spot = runningTo!;
+        pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         if (TakeKeysAndDoors(next, at, hurry: true)) return;
         // Any spot on the way will do.
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
