@@ -73,8 +73,13 @@ public sealed class AutoPlayer : Component, IUpdatable
     private Fighter fighter = null!;
     private readonly DoorWays doorWays = new();
     private Vector3? backingOffTo;
+    private float cameOutAt = float.NegativeInfinity;
+
+    /// <summary>A hide press crouches or stands the player over this long; the next waits for it.</summary>
+    private const float CrouchPressSeconds = 0.3f;
     private WalkingMap? map;
     private float mapMadeAt;
+    private int stucksAtMap;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private UIButton? seenButton;
@@ -217,6 +222,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         if (TakeKeysAndDoors(next, at, hurry: false)) return;
+        if (TakeOutWhatIsAskedFor(next)) return;
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
         var destination = view.CurrentDestination();
         var place = destination is null ? at : map!.PlaceIn(destination);
@@ -236,7 +242,12 @@ public sealed class AutoPlayer : Component, IUpdatable
             Set(AutoPlayerState.Waiting, "for her to pass before " + destination.GameObject.Name);
             return;
         }
-        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime))
+        {
+            Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+            // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) map = null;
+        }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
         else
         {
@@ -317,6 +328,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         else if (hiddenIn is { } spot && button == LevelView.HideButton(spot))
         {
             hiddenIn = null;
+            cameOutAt = Time.Time;
             legs.Forget();
             Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.ModeText} {watch.DistanceTo(player!.Transform.Position):F1} away"));
         }
@@ -389,6 +401,16 @@ public sealed class AutoPlayer : Component, IUpdatable
         return false;
     }
 
+    /// <summary>A message that pulses the weapon button asks for what it switches to (the torch): an empty hand takes it out.</summary>
+    private bool TakeOutWhatIsAskedFor(HostInput next)
+    {
+        if (weaponChange is not { } button || hand is not { CurrentItem: null } || pressedWhileShown.Contains(button)) return false;
+        if (button.GameObject.GetComponent<Engine.Tweening.ScaleTween>() is not { Enabled: true } || !Runtime.UI.CanPress(button)) return false;
+        PlayerSteering.Stop(next);
+        Press(next, button);
+        return true;
+    }
+
     // Hiding -------------------------------------------------------------------------------------
 
     /// <summary>Sets off for a hiding spot; false when there is none worth running to.</summary>
@@ -413,7 +435,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
         {
             PlayerSteering.Stop(next);
-            if (!taps.Tap(next, button)) return;
+            // The walker takes a crouch press as it ends: a second press before that would be lost, and he would stand in the spot.
+            if (Time.Time - cameOutAt < CrouchPressSeconds || !taps.Tap(next, button)) return;
             tappedToHideIn = offered;
             outsideSpot = at;
             return;
@@ -468,6 +491,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             if (grid is null) return false;
             map = new WalkingMap(grid, Runtime.Physics);
             mapMadeAt = Time.Time;
+            stucksAtMap = legs.Stucks;
             mapOf = group;
         }
         return true;

@@ -43,6 +43,9 @@ internal sealed class RouteWalker
         this.log = log;
     }
 
+    /// <summary>How often the body has been caught and stepped aside.</summary>
+    public int Stucks { get; private set; }
+
     /// <summary>The corners of the way being walked, the end last.</summary>
     public IReadOnlyList<Vector3> Route => hasRoute ? route : Array.Empty<Vector3>();
 
@@ -100,6 +103,7 @@ internal sealed class RouteWalker
         progressFrom = at;
         progressSince = time;
         hasRoute = false;
+        Stucks++;
         log.Info(FormattableString.Invariant($"autoplay: stuck at ({at.X:F1}, {at.Z:F1}); stepping aside"));
     }
 }

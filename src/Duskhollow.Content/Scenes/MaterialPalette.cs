@@ -28,9 +28,12 @@ public sealed class MaterialPalette
     public Material DoorGlow { get; } = new("prop.door.glow", new Color(0.95f, 0.72f, 0.32f)) { Emission = new Color(0.75f, 0.5f, 0.15f) };
 
     public Material DoorFrame { get; } = new("prop.doorframe", new Color(0.22f, 0.15f, 0.1f));
-    public Material Iron { get; } = new("prop.iron", new Color(0.16f, 0.16f, 0.18f));
+    public Material Iron { get; } = new("prop.iron", new Color(0.34f, 0.34f, 0.37f));
     public Material Brass { get; } = new("prop.brass", new Color(0.85f, 0.68f, 0.25f)) { Emission = new Color(0.35f, 0.26f, 0.06f) };
     public Material Bin { get; } = new("prop.bin", new Color(0.25f, 0.3f, 0.32f));
+    public Material Hedge { get; } = new("prop.hedge", new Color(0.08f, 0.16f, 0.08f));
+    public Material Paper { get; } = new("prop.paper", new Color(0.92f, 0.9f, 0.82f)) { Emission = new Color(0.12f, 0.12f, 0.1f) };
+    public Material Scratches { get; } = new("prop.scratches", new Color(0.45f, 0.05f, 0.04f));
 
     /// <summary>The shaft of light that comes down on the kill target.</summary>
     public Material KillTargetBeam { get; } = new("killtarget.beam", new Color(0.35f, 0.55f, 1f, 0.35f))

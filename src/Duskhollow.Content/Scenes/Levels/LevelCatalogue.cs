@@ -16,6 +16,8 @@ public static class LevelCatalogue
     {
         1 => () => new Level01Story(),
         2 => () => new Level02Story(),
+        3 => () => new Level03Story(),
+        5 => () => new Level05Story(),
         8 => () => new Level08Story(),
         9 => () => new Level09Story(),
         10 => () => new Level10Story(),
