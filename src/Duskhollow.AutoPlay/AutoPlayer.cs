@@ -73,6 +73,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private Fighter fighter = null!;
     private readonly DoorWays doorWays = new();
     private Vector3? backingOffTo;
+    private UIButton? throwButton;
     private float cameOutAt = float.NegativeInfinity;
 
     /// <summary>A hide press crouches or stands the player over this long; the next waits for it.</summary>
@@ -303,7 +304,14 @@ public sealed class AutoPlayer : Component, IUpdatable
         yield return Wait.RealSeconds(ReactionSeconds);
         while (nextLevel is not null && nextLevel.PressCount == 0)
         {
-            if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
+            // Done, the player no longer looks at its taps each frame: this loop does.
+            taps.TakeLanded();
+            // An ad card over the result screen is closed first, as a person would.
+            if (Runtime.Find("InterstitialCard")?.Transform.Find("Card/BtnClose")?.GameObject.GetComponent<UIButton>() is { } close)
+            {
+                if (Runtime.UI.CanPress(close)) taps.Tap(Input.Next, close);
+            }
+            else if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
             yield return Wait.NextFrame;
         }
     }
@@ -422,9 +430,18 @@ public sealed class AutoPlayer : Component, IUpdatable
         stuckAtSpotSince = float.NaN;
         legs.Forget();
         Set(AutoPlayerState.RunningToHide, $"to {SpotName(spot)}: {reason}");
+        if (watch.Chasing && ThrowButton() is { } throwIt && Runtime.UI.CanPress(throwIt))
+        {
+            // Something in the free hand: thrown at her on the way, as a person would.
+            taps.Tap(next, throwIt);
+            Log.Info("autoplay: throwing what the hand holds");
+            return true;
+        }
         KeepRunningToHide(next, at);
         return true;
     }
+
+    private UIButton? ThrowButton() => throwButton ??= contextButtons?.Transform.Find("BtnThrow")?.GameObject.GetComponent<UIButton>();
 
     private void KeepRunningToHide(HostInput next, Vector3 at)
     {
@@ -463,7 +480,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var hiddenFor = Time.Time - hiddenSince;
         var d = watch.DistanceTo(at);
         var backOnPatrol = watch.AbsentOrOnPatrol;
-        var outOfReach = d > watch.NoticeRange + Stealth.SneakMargin;
+        var outOfReach = stealth.OutOfReach(outsideSpot);
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
         comeOut |= hiddenFor >= LongestHidingSeconds && !watch.Chasing && outOfReach;
         if (comeOut && LevelView.HideButton(spot) is { } button) taps.Tap(next, button);

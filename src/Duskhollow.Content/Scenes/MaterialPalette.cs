@@ -31,6 +31,10 @@ public sealed class MaterialPalette
     public Material Iron { get; } = new("prop.iron", new Color(0.34f, 0.34f, 0.37f));
     public Material Brass { get; } = new("prop.brass", new Color(0.85f, 0.68f, 0.25f)) { Emission = new Color(0.35f, 0.26f, 0.06f) };
     public Material Bin { get; } = new("prop.bin", new Color(0.25f, 0.3f, 0.32f));
+    public Material Tin { get; } = new("prop.tin", new Color(0.6f, 0.62f, 0.65f)) { Emission = new Color(0.05f, 0.05f, 0.06f) };
+    public Material Earth { get; } = new("prop.earth", new Color(0.22f, 0.15f, 0.09f));
+    public Material Pit { get; } = new("prop.pit", new Color(0.03f, 0.02f, 0.015f));
+    public Material Blood { get; } = new("prop.blood", new Color(0.35f, 0.02f, 0.02f));
     public Material Hedge { get; } = new("prop.hedge", new Color(0.08f, 0.16f, 0.08f));
     public Material Paper { get; } = new("prop.paper", new Color(0.92f, 0.9f, 0.82f)) { Emission = new Color(0.12f, 0.12f, 0.1f) };
     public Material Scratches { get; } = new("prop.scratches", new Color(0.45f, 0.05f, 0.04f));

@@ -39,15 +39,16 @@ public class LevelDataTests
     }
 
     [Theory]
-    [InlineData(1, "house")]
-    [InlineData(2, "school")]
-    [InlineData(9, "school")]
-    [InlineData(10, "village")]
-    public void Each_shipped_map_names_the_place_it_is_set_in(int level, string theme)
+    // The old house's level is played mostly outside it, in the yard and the garden under the night sky.
+    [InlineData(1, "village", 0f, 180f)]
+    [InlineData(2, "school", 90f, 270f)]
+    [InlineData(9, "school", 90f, 270f)]
+    [InlineData(10, "village", 90f, 270f)]
+    public void Each_shipped_map_names_the_place_it_is_set_in(int level, string theme, float startFacing, float neighbourFacing)
     {
         var data = LevelMaps.Load(level);
 
         Assert.Equal(theme, data.Theme);
-        Assert.Equal((90f, 270f), (data.StartFacing, data.NeighbourFacing));
+        Assert.Equal((startFacing, neighbourFacing), (data.StartFacing, data.NeighbourFacing));
     }
 }

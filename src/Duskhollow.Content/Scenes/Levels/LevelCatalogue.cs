@@ -18,6 +18,7 @@ public static class LevelCatalogue
         2 => () => new Level02Story(),
         3 => () => new Level03Story(),
         5 => () => new Level05Story(),
+        7 => () => new Level07Story(),
         8 => () => new Level08Story(),
         9 => () => new Level09Story(),
         10 => () => new Level10Story(),

@@ -55,6 +55,7 @@ public sealed class MainGameScene : ISceneBuilder
             yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
+        HandOverTheNeighbour(scene, neighbour);
 
         manager.levels = levels;
         manager.player = rig.Player;
@@ -126,6 +127,16 @@ public sealed class MainGameScene : ISceneBuilder
         catch (Exception e)
         {
             throw new LevelBuildException(n, e);
+        }
+    }
+
+    /// <summary>The neighbour is built after the levels: the pieces that bring her in or tell her of a throw get her now.</summary>
+    private static void HandOverTheNeighbour(Scene scene, GameObject neighbour)
+    {
+        foreach (var go in scene.AllObjects())
+        {
+            foreach (var bring in go.GetComponents<Game.Interaction.ActivateObjectAtPosition>()) bring.ObjectToOpen ??= neighbour;
+            foreach (var thrower in go.GetComponents<Game.Interaction.PlayerActions>()) thrower.affectiveObject ??= neighbour;
         }
     }
 
