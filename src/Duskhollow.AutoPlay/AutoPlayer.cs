@@ -4,6 +4,7 @@ using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Kits.LockPicking;
 using Duskhollow.Game.Level;
 using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Content.Scenes.MainGame;
@@ -58,10 +59,12 @@ public sealed class AutoPlayer : Component, IUpdatable
     private Stealth stealth = null!;
     private RouteWalker legs = null!;
     private Fighter fighter = null!;
+    private LockPicker lockPicker = null!;
     private WalkingMap? map;
     private float mapMadeAt;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
+    private DestinationReached? pressedFor;
     private UIButton? seenButton;
     private float seenSince;
     private PLayerHiding? runningTo;
@@ -118,6 +121,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
         legs = new RouteWalker(Runtime.Random, Log);
         fighter = new Fighter(Runtime, hand, blade, weaponChange, strike, health);
+        lockPicker = new LockPicker(GameObject.Scene.AllObjects().Select(o => o.GetComponent<PinLockPanel>()).OfType<PinLockPanel>().ToList());
         startedAt = Time.UnscaledTime;
         Log.Info($"autoplay: {mode} mode");
     }
@@ -149,6 +153,12 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (mode == AutoplayMode.Idle)
         {
             Set(AutoPlayerState.StandingStill, "as asked");
+            return;
+        }
+        if (lockPicker.Step(next, Time.UnscaledTime))
+        {
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.PickingLock, lockPicker.Detail);
             return;
         }
         if (!EnsureMap())
@@ -191,9 +201,12 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
 
+        var destination = view.CurrentDestination();
+        // The same button may come back for the next step before a frame sees it gone.
+        if (destination != pressedFor) pressedWhileShown.Clear();
+        pressedFor = destination;
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
-        var destination = view.CurrentDestination();
         var place = destination is null ? at : map!.PlaceIn(destination);
         if (button is not null || destination is null || RouteWalker.Reached(at, place))
         {

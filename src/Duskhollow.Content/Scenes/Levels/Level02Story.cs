@@ -39,25 +39,8 @@ public sealed class Level02Story : ILevelStory
         var corridor = Prefabs.Destination(scene, level.Group, "Corridor", level.At('a'), gm, active: true);
         corridor.nextTask = corridorEnd.GameObject;
 
-        var controls = new GameObject?[] { context.Hud.Joystick };
-        var n = 0;
-        foreach (var cell in level.Plan.Find('H'))
-        {
-            var button = context.Hud.NewHideButton("BtnHide" + ++n);
-            Prefabs.HidingSpot(scene, level.Geometry.Transform, "Locker" + n, level.At(cell), FacingIntoRoom(level, cell), button,
-                context.Player.Player.Transform, controls);
-        }
+        LevelHidingSpots.Build(level, context);
         Classroom(level, level.At('c'));
-    }
-
-    /// <summary>Lockers stand against a wall and open toward the floor beside them.</summary>
-    private static float FacingIntoRoom(LevelBuilder level, (int X, int Y) cell)
-    {
-        var plan = level.Plan;
-        if (plan.IsWall(cell.X, cell.Y - 1)) return 180f;
-        if (plan.IsWall(cell.X, cell.Y + 1)) return 0f;
-        if (plan.IsWall(cell.X - 1, cell.Y)) return 90f;
-        return 270f;
     }
 
     private static readonly Material Wood = new("prop.desk", new Color(0.42f, 0.28f, 0.16f));

@@ -31,15 +31,7 @@ public sealed class Level09Story : ILevelStory
 
         // The cupboard fills the doorway; its door swings in to show the way down.
         var doorway = level.At('c');
-        level.StaticBox("CupboardTop", doorway + new Vector3(0, 2.3f, 0), new Vector3(2f, 0.1f, 0.9f), wood, solid: false);
-        var hinge = scene.CreateObject("CupboardDoor", level.Geometry.Transform);
-        hinge.Transform.Position = doorway + new Vector3(-0.95f, 0, 0.35f);
-        var panel = scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(0.95f, 1.1f, 0);
-        panel.Transform.LocalScale = new Vector3(1.9f, 2.2f, 0.08f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        panel.AddComponent<BoxCollider>();
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 100, 0), Duration = 1.4f, Ease = Ease.OutCubic }).Enabled = false;
+        var hinge = Cupboard.Build(scene, level, doorway, wood);
 
         var captive = Figures.Build(scene, "CaptiveFriend", Friend, level.Geometry.Transform);
         captive.Transform.Position = level.At('p') + new Vector3(0, 0, -1f);
