@@ -16,7 +16,7 @@ public static class GameScenes
     /// <summary>The build list: index 0 the title (until the splash exists), 1 the main menu, then level selection and the game.</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(new PlaceholderScene(Title, "Find her before the night is over."));
+        scenes.Register(new PlaceholderScene(Title, "Find her before the night is over.", dailyReward: true));
         scenes.Register(new PlaceholderScene(MainMenu));
         scenes.Register(new PlaceholderScene(LevelSelect));
         scenes.Register(new MainGameScene());

@@ -8,7 +8,8 @@ namespace Duskhollow.Content.Scenes;
 
 /// <summary>A plain screen standing in for a front-end scene that is not built yet, with a way into the game and out of it.</summary>
 /// <param name="note">The line under the title; by default, that the screen is not built yet.</param>
-public sealed class PlaceholderScene(string name, string? note = null) : ISceneBuilder
+/// <param name="dailyReward">Offers the daily-reward panel (until the main menu hosts it).</param>
+public sealed class PlaceholderScene(string name, string? note = null, bool dailyReward = false) : ISceneBuilder
 {
     /// <summary>Where the QUIT button's centre lies from the screen's centre, in UI reference units.</summary>
     public static readonly Vector2 QuitOffset = new(0, 170);
@@ -27,6 +28,12 @@ public sealed class PlaceholderScene(string name, string? note = null) : ISceneB
         play.OnClick.Bind(actions, nameof(PlaceholderActions.PlayGame));
         var quit = UiFactory.Button(canvas, "BtnQuit", "QUIT", Anchors.Center, QuitOffset, new Vector2(280, 70));
         quit.OnClick.Bind(actions, nameof(PlaceholderActions.Quit));
+        if (dailyReward)
+        {
+            var panel = DailyRewardScreen.Build(canvas);
+            var open = UiFactory.Button(canvas, "BtnDailyReward", "DAILY REWARD", Anchors.BottomRight, new Vector2(-40, -40), new Vector2(280, 64));
+            open.OnClick.Bind(panel, nameof(Kits.DailyReward.DailyRewardPanel.Open));
+        }
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { Background = new Color(0.02f, 0.02f, 0.035f) });
         camera.AddComponent<Engine.Audio.AudioListener>();

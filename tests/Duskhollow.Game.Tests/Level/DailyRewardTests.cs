@@ -1,0 +1,164 @@
+using Duskhollow.Content;
+using Duskhollow.Content.Scenes;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Level;
+using Duskhollow.Kits.DailyReward;
+
+namespace Duskhollow.Game.Tests.Level;
+
+public class DailyRewardTests
+{
+    /// <summary>A wall clock the test sets, in a time zone ten hours ahead of UTC.</summary>
+    private sealed class TestClock : TimeProvider
+    {
+        public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("test+10", TimeSpan.FromHours(10), "test+10", "test+10");
+
+        public DateTime Local { get; set; } = new(2026, 3, 1, 9, 0, 0);
+
+        public override TimeZoneInfo LocalTimeZone => Zone;
+
+        public override DateTimeOffset GetUtcNow() => new DateTimeOffset(Local, Zone.BaseUtcOffset).ToUniversalTime();
+    }
+
+    private sealed class Setup : ISceneBuilder
+    {
+        public Setup(int coins = 250, int[]? rewards = null)
+        {
+            Disk = new MemorySettingsBackend();
+            var store = new SettingsStore(Disk);
+            store.SetInt(StoredKeys.Coins, coins);
+            this.rewards = rewards;
+            Runtime = new GameRuntime(new RuntimeOptions { Log = new MemoryLog(), Settings = store });
+            Runtime.Scenes.Register(this);
+            Runtime.Scenes.Load(Name);
+            Runtime.Step(1f / 60f);
+            Panel.Open();
+            Runtime.Step(1f / 60f);
+        }
+
+        private readonly int[]? rewards;
+
+        public string Name => "RewardTest";
+        public TestClock Clock { get; } = new();
+        public MemorySettingsBackend Disk { get; }
+        public GameRuntime Runtime { get; }
+        public DailyRewardPanel Panel { get; private set; } = null!;
+        public int Coins => Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            Panel = DailyRewardScreen.Build(UiFactory.Canvas(scene, "Canvas"), Clock);
+            if (rewards is not null) Panel.rewards = rewards;
+            yield return 1f;
+        }
+
+        /// <summary>Presses CLAIM as a player would; false when it could not be pressed.</summary>
+        public bool Claim()
+        {
+            var pressed = Runtime.UI.Press(Panel.claimButton!);
+            Runtime.Step(1f / 60f);
+            return pressed;
+        }
+
+        public void At(DateTime local)
+        {
+            Clock.Local = local;
+            Panel.Close();
+            Runtime.Step(1f / 60f);
+            Panel.Open();
+            Runtime.Step(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void A_claim_pays_once_a_day_into_the_coins_and_reaches_the_disk_with_its_bookkeeping()
+    {
+        var s = new Setup(coins: 250);
+
+        Assert.True(s.Claim());
+        Assert.Equal(350, s.Coins);
+        Assert.Equal(350, s.Disk.Saved[StoredKeys.Coins].Int);
+        Assert.Equal(new DateOnly(2026, 3, 1).DayNumber, s.Disk.Saved[DailyRewardLedger.LastDayKey].Int);
+        Assert.Equal("COINS  350", s.Panel.balanceText!.Text);
+
+        Assert.False(s.Claim());
+        s.Panel.Claim();
+        s.At(new DateTime(2026, 3, 1, 23, 59, 0));
+        Assert.False(s.Claim());
+        Assert.Equal(350, s.Coins);
+        Assert.Equal("Claimed today. Come back tomorrow.", s.Panel.statusText!.Text);
+    }
+
+    [Fact]
+    public void Days_in_a_row_climb_the_week_and_a_missed_day_starts_it_again()
+    {
+        var s = new Setup(coins: 0);
+        s.Claim();
+        s.At(new DateTime(2026, 3, 2, 8, 0, 0));
+        s.Claim();
+        s.At(new DateTime(2026, 3, 3, 8, 0, 0));
+        s.Claim();
+        Assert.Equal(100 + 150 + 200, s.Coins);
+
+        s.At(new DateTime(2026, 3, 5, 8, 0, 0));
+        s.Claim();
+        Assert.Equal(450 + 100, s.Coins);
+    }
+
+    [Fact]
+    public void The_day_turns_at_local_midnight_not_at_utc_midnight()
+    {
+        var s = new Setup(coins: 0);
+        s.At(new DateTime(2026, 3, 1, 23, 30, 0));
+        s.Claim();
+        // Still the same day in UTC (13:30 to 14:30), but the next day here.
+        s.At(new DateTime(2026, 3, 2, 0, 30, 0));
+        Assert.True(s.Claim());
+        Assert.Equal(250, s.Coins);
+    }
+
+    [Fact]
+    public void A_clock_set_back_does_not_pay_a_day_again()
+    {
+        var s = new Setup(coins: 0);
+        s.At(new DateTime(2026, 3, 10, 8, 0, 0));
+        s.Claim();
+        s.At(new DateTime(2026, 3, 9, 8, 0, 0));
+        Assert.False(s.Claim());
+        s.At(new DateTime(2026, 3, 1, 8, 0, 0));
+        Assert.False(s.Claim());
+        Assert.Equal(100, s.Coins);
+
+        s.At(new DateTime(2026, 3, 11, 8, 0, 0));
+        Assert.True(s.Claim());
+        Assert.Equal(250, s.Coins);
+    }
+
+    [Fact]
+    public void A_reward_below_one_coin_credits_nothing()
+    {
+        var s = new Setup(coins: 40, rewards: new[] { 0 });
+        Assert.True(s.Claim());
+        Assert.Equal(40, s.Coins);
+        Assert.False(s.Panel.CanClaim);
+    }
+
+    [Fact]
+    public void The_title_screen_opens_the_panel()
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
+        GameScenes.Register(runtime.Scenes);
+        runtime.Scenes.Load(GameScenes.Title);
+        runtime.Step(1f / 60f);
+        var objects = runtime.Scenes.ActiveScene.AllObjects().ToList();
+        var panel = objects.First(o => o.Name == "DailyRewardPanel");
+        Assert.False(panel.ActiveSelf);
+
+        Assert.True(runtime.UI.Press(objects.First(o => o.Name == "BtnDailyReward").GetComponent<UIButton>()!));
+
+        Assert.True(panel.ActiveSelf);
+    }
+}
