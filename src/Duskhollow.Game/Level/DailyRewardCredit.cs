@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 
 namespace Duskhollow.Game.Level;
 
@@ -8,9 +9,9 @@ public sealed class DailyRewardCredit : Component
     public void Credit(int amount)
     {
         if (amount < 1) return;
-        var coins = (long)Runtime.Settings.GetInt(StoredKeys.Coins, 0) + amount;
-        Runtime.Settings.SetInt(StoredKeys.Coins, (int)Math.Min(int.MaxValue, coins));
+        var coins = (long)Runtime.Settings.Get(StoredKeys.GetCoins) + amount;
+        Runtime.Settings.Set(StoredKeys.GetCoins, (int)Math.Min(int.MaxValue, coins));
     }
 
-    public int Balance() => Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+    public int Balance() => Runtime.Settings.Get(StoredKeys.GetCoins);
 }

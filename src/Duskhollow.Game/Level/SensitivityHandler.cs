@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Kits.FirstPerson;
 
@@ -8,12 +9,12 @@ namespace Duskhollow.Game.Level;
 public sealed class SensitivityHandler : Component
 {
     private UISlider? sensitivitySlider;
-    public MouseLook? mouseLook;
+    [Required] public MouseLook? mouseLook;
 
     protected override void Start()
     {
         sensitivitySlider = GetComponent<UISlider>();
-        var stored = Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault);
+        var stored = Runtime.Settings.Get(StoredKeys.MouseSensitivity);
         if (mouseLook is not null) mouseLook.sensitivity = stored;
         sensitivitySlider?.SetValueWithoutNotify(stored);
     }
@@ -24,6 +25,6 @@ public sealed class SensitivityHandler : Component
         if (sensitivitySlider is null) return;
         var v = MathF.Floor(sensitivitySlider.Value);
         if (mouseLook is not null) mouseLook.sensitivity = v;
-        Runtime.Settings.SetFloat(StoredKeys.MouseSensitivity, v);
+        Runtime.Settings.Set(StoredKeys.MouseSensitivity, v);
     }
 }

@@ -9,14 +9,15 @@ namespace Duskhollow.Kits.DailyReward;
 /// </summary>
 public sealed class DailyRewardLedger(ISettingsStore store)
 {
-    public const string LastDayKey = "dailyReward.lastDay";
-    public const string StreakKey = "dailyReward.streak";
+    public static readonly StoredSetting<int> LastDayKey = StoredSetting.Int("dailyReward.lastDay", 0,
+        "Day number (days since 1 January of year 1, local calendar) of the last daily reward claimed; 0 for never.");
 
-    /// <summary>Day number (days since 1 January of year 1) of the last claim; 0 for never.</summary>
-    public int LastDay => store.GetInt(LastDayKey, 0);
+    public static readonly StoredSetting<int> StreakKey = StoredSetting.Int("dailyReward.streak", 0,
+        "Daily rewards claimed on days in a row, ending with the last day claimed.");
 
-    /// <summary>Days claimed in a row, ending with <see cref="LastDay"/>.</summary>
-    public int Streak => Math.Max(0, store.GetInt(StreakKey, 0));
+    public int LastDay => store.Get(LastDayKey);
+
+    public int Streak => Math.Max(0, store.Get(StreakKey));
 
     public bool CanClaim(DateOnly today) => today.DayNumber > LastDay;
 
@@ -32,7 +33,7 @@ public sealed class DailyRewardLedger(ISettingsStore store)
     public void Record(DateOnly today)
     {
         var running = LastDay > 0 && today.DayNumber == LastDay + 1 ? Streak : 0;
-        store.SetInt(StreakKey, running + 1);
-        store.SetInt(LastDayKey, today.DayNumber);
+        store.Set(StreakKey, running + 1);
+        store.Set(LastDayKey, today.DayNumber);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
+using Duskhollow.Game.Level;
 using Duskhollow.Kits.Combat;
 using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Kits.Minimap;
@@ -113,7 +115,7 @@ public class CombatTests
         Assert.True(f.Manager.levelcomplete);
         Assert.Equal(1, f.Manager.killCount);
         Assert.Equal(new Vector3(0f, 1f, CharacterDamage.BarDepth), pivot.LocalScale);
-        Assert.Equal(1000, f.Store.GetInt("GetCoins", 0));
+        Assert.Equal(1000, f.Store.Get(StoredKeys.GetCoins));
     }
 
     [Fact]

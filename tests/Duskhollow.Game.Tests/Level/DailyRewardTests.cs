@@ -29,7 +29,7 @@ public class DailyRewardTests
         {
             Disk = new MemorySettingsBackend();
             var store = new SettingsStore(Disk);
-            store.SetInt(StoredKeys.Coins, coins);
+            store.Set(StoredKeys.GetCoins, coins);
             this.rewards = rewards;
             Runtime = new GameRuntime(new RuntimeOptions { Log = new MemoryLog(), Settings = store });
             Runtime.Scenes.Register(this);
@@ -46,7 +46,7 @@ public class DailyRewardTests
         public MemorySettingsBackend Disk { get; }
         public GameRuntime Runtime { get; }
         public DailyRewardPanel Panel { get; private set; } = null!;
-        public int Coins => Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+        public int Coins => Runtime.Settings.Get(StoredKeys.GetCoins);
 
         public IEnumerable<float> Build(Scene scene)
         {
@@ -80,8 +80,8 @@ public class DailyRewardTests
 
         Assert.True(s.Claim());
         Assert.Equal(350, s.Coins);
-        Assert.Equal(350, s.Disk.Saved[StoredKeys.Coins].Int);
-        Assert.Equal(new DateOnly(2026, 3, 1).DayNumber, s.Disk.Saved[DailyRewardLedger.LastDayKey].Int);
+        Assert.Equal(350, s.Disk.Saved[StoredKeys.GetCoins.Key].Int);
+        Assert.Equal(new DateOnly(2026, 3, 1).DayNumber, s.Disk.Saved[DailyRewardLedger.LastDayKey.Key].Int);
         Assert.Equal("COINS  350", s.Panel.balanceText!.Text);
 
         Assert.False(s.Claim());
@@ -147,18 +147,20 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void The_title_screen_opens_the_panel()
+    public void The_main_menu_opens_the_panel_and_a_claim_refreshes_its_coins()
     {
-        var runtime = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Title);
-        runtime.Step(1f / 60f);
-        var objects = runtime.Scenes.ActiveScene.AllObjects().ToList();
+        var f = new Frontend.FrontFixture(GameScenes.MainMenu, prepare: store => store.Set(StoredKeys.GetCoins, 1000));
+        f.Runtime.Step(1f / 60f);
+        var objects = f.Runtime.Scenes.ActiveScene.AllObjects().ToList();
         var panel = objects.First(o => o.Name == "DailyRewardPanel");
         Assert.False(panel.ActiveSelf);
 
-        Assert.True(runtime.UI.Press(objects.First(o => o.Name == "BtnDailyReward").GetComponent<UIButton>()!));
-
+        Assert.True(f.Runtime.UI.Press(objects.First(o => o.Name == "BtnDailyReward").GetComponent<UIButton>()!));
+        f.Runtime.Step(1f / 60f);
         Assert.True(panel.ActiveSelf);
+        Assert.True(f.Runtime.UI.Press(panel.GetComponent<DailyRewardPanel>()!.claimButton!));
+
+        Assert.Equal(1100, f.Runtime.Settings.Get(StoredKeys.GetCoins));
+        Assert.Equal("1100", objects.First(o => o.Name == "CoinBadge").GetComponentInChildren<UIText>()!.Text);
     }
 }

@@ -8,7 +8,6 @@ using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.LockPicking;
-using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
@@ -29,14 +28,14 @@ public sealed class Level04Story : ILevelStory
         var player = context.Player.Player;
         var belt = player.GetComponent<ToolBelt>()!;
         var hooks = gm.GetComponent<LockPickingHooks>()!;
-        var wood = new Material("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
+        var wood = context.Palette.Cupboard;
         var dark = new Material("prop.box", new Color(0.24f, 0.16f, 0.1f));
 
         var box = level.At('x');
         var atBox = box + new Vector3(0, 0, 0.7f);
         var hinge = Cupboard.Build(scene, level, level.At('c'), wood);
 
-        var image = Prefabs.Destination(scene, level.Group, "PhoneMessages", atBox, gm, active: false);
+        var image = Prefabs.Destination(scene, context.Palette, level.Group, "PhoneMessages", atBox, gm, active: false);
         image.btnInteract = action;
         var imageSettings = image.GetComponent<UserButtonInteraction>()!;
         imageSettings.showImage = true;
@@ -45,19 +44,19 @@ public sealed class Level04Story : ILevelStory
         imageSettings.currentObject = image.GameObject;
 
         var phone = Phone(scene, level, box + new Vector3(0, 0.62f, -0.55f));
-        var phoneSpot = Prefabs.Destination(scene, level.Group, "Phone", atBox, gm, active: false);
+        var phoneSpot = Prefabs.Destination(scene, context.Palette, level.Group, "Phone", atBox, gm, active: false);
         phoneSpot.btnInteract = action;
         var pick = phoneSpot.GetComponent<UserButtonInteraction>()!;
         pick.canPick = true;
         pick.objectToPick = phone;
         pick.nextDest = image.GameObject;
 
-        var lockedBox = Prefabs.Destination(scene, level.Group, "LockedBox", atBox, gm, active: false);
-        var picksSpot = Prefabs.Destination(scene, level.Group, "Picks", level.At('t') + new Vector3(0, 0, 1.3f), gm, active: false);
-        var secretRoom = Prefabs.Destination(scene, level.Group, "SecretRoom", atBox, gm, active: false);
+        var lockedBox = Prefabs.Destination(scene, context.Palette, level.Group, "LockedBox", atBox, gm, active: false);
+        var picksSpot = Prefabs.Destination(scene, context.Palette, level.Group, "Picks", level.At('t') + new Vector3(0, 0, 1.3f), gm, active: false);
+        var secretRoom = Prefabs.Destination(scene, context.Palette, level.Group, "SecretRoom", atBox, gm, active: false);
         secretRoom.nextTask = picksSpot.GameObject;
 
-        var cupboard = Prefabs.Destination(scene, level.Group, "Cupboard", level.At('c') + new Vector3(0, 0, 2f), gm, active: true);
+        var cupboard = Prefabs.Destination(scene, context.Palette, level.Group, "Cupboard", level.At('c') + new Vector3(0, 0, 2f), gm, active: true);
         cupboard.btnInteract = action;
         var open = cupboard.GetComponent<UserButtonInteraction>()!;
         open.canOpen = true;
@@ -73,8 +72,7 @@ public sealed class Level04Story : ILevelStory
         var tool = Picks(scene, level, level.At('t') + new Vector3(0, 0, 1.3f), level.At('t') + new Vector3(0.2f, 0.77f, 0.1f));
         var picks = tool.AddComponent(new LockPickTool { player = player, belt = belt, takeButton = take.GameObject, takeSound = context.Sounds.Get(SoundIds.KeyPickUp) });
         take.OnClick.Bind(picks, nameof(LockPickTool.Take));
-        picks.onTaken.Bind(picksSpot.GetComponent<MapMarker>()!, nameof(MapMarker.Remove));
-        picks.onTaken.Bind(picksSpot.GameObject, nameof(GameObject.SetActive), false);
+        picksSpot.nextTask = take.GameObject;
         picks.onTaken.Bind(lockedBox.GameObject, nameof(GameObject.SetActive), true);
 
         // The box and its lock.
@@ -92,17 +90,15 @@ public sealed class Level04Story : ILevelStory
             lockedSound = context.Sounds.Get(SoundIds.LockRattle), openSound = context.Sounds.Get(SoundIds.DoorOpen),
         });
         pickLock.OnClick.Bind(boxLock, nameof(LockedContainer.Activate));
+        lockedBox.nextTask = pickLock.GameObject;
         boxLock.onNeedsTool.Bind(needsKey, nameof(UserIndication.SetDescription), true);
         boxLock.onMiniGameStarted.Bind(hooks, nameof(LockPickingHooks.MiniGameStarted));
         panel.onLeft.Bind(hooks, nameof(LockPickingHooks.MiniGameEnded));
         boxLock.onOpened.Bind(hooks, nameof(LockPickingHooks.MiniGameEnded));
-        boxLock.onOpened.Bind(lockedBox.GetComponent<MapMarker>()!, nameof(MapMarker.Remove));
-        boxLock.onOpened.Bind(lockedBox.GameObject, nameof(GameObject.SetActive), false);
         boxLock.onOpened.Bind(phoneSpot.GameObject, nameof(GameObject.SetActive), true);
         boxLock.onOpened.Bind(brokenPhone, nameof(UserIndication.SetDescription), true);
 
-        LevelHidingSpots.Build(level, context);
-        Desks(level, wood);
+        Desks(level, context.Palette.Desk);
     }
 
     /// <summary>A message shown when something calls for it, not on walking in.</summary>
