@@ -46,6 +46,16 @@ public sealed class Level09Story : ILevelStory
         boss.GetComponent<Kits.Combat.EnemyAI>()!.huntPlayer = true;
         boss.SetActive(true);
 
+        // Two of his dead keep the cellar; they come for the player once they see him.
+        var guards = scene.CreateObject("CellarGuards", level.Group.Transform);
+        var n = 0;
+        foreach (var at in level.Plan.Find('g'))
+            EnemyRig.Build(scene, guards.Transform, "CellarGhoul" + ++n, level.At(at), EnemyKind.Ghoul, pieces).SetActive(true);
+        TipTrigger.Place(level, context, "CellarTip", doorway + new Vector3(0, 0, 2f),
+            "Something moves down there. Take out the blade (SWITCH) before you go down.");
+        TipTrigger.Place(level, context, "ButcherTip", level.At('p'),
+            "Footsteps, heavy ones. His blows are slow: step back when he raises his arms, strike after.");
+
         var cell = Prefabs.Destination(scene, context.Palette, level.Group, "FriendsCell", level.At('p'), gm, active: false);
         cell.nextTask = rescue;
         cell.objToClose = captive;
