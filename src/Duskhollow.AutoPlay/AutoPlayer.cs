@@ -136,7 +136,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         legs = new RouteWalker(new Random(randomSeed), Log);
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
-        fighter = new Fighter(Runtime, taps, hand, blade, weaponChange, strike, health);
+        fighter = new Fighter(Runtime, () => manager!.CurrentLevelGroup, taps, hand, blade, weaponChange, strike, health);
         lockPicker = new LockPicker(GameObject.Scene.AllObjects().Select(o => o.GetComponent<PinLockPanel>()).OfType<PinLockPanel>().ToList());
         Log.Info($"autoplay: {mode} mode");
     }
@@ -436,8 +436,10 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void Set(AutoPlayerState state, string detail)
     {
         if (state == State && detail == Detail) return;
+        // A fight turns between closing in, striking and stepping back many times a second: its turns are not logged.
+        var logged = state != State || state != AutoPlayerState.Fighting;
         State = state;
         Detail = detail;
-        Log.Info($"autoplay: {state}: {detail}");
+        if (logged) Log.Info($"autoplay: {state}: {detail}");
     }
 }
