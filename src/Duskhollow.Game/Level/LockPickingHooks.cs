@@ -21,8 +21,8 @@ public sealed class LockPickingHooks : Component
 
     /// <summary>
     /// The lock gave, or the player left the panel with it shut. The map comes back in both
-    /// cases (except on level 1, which is played without one at first): a lock that gave would
-    /// otherwise leave the rest of the level without a map.
+    /// cases, except on level 1: a lock that gave would otherwise leave the rest of the level
+    /// without a map.
     /// </summary>
     public void MiniGameEnded()
     {

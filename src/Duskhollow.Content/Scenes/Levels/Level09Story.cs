@@ -49,7 +49,7 @@ public sealed class Level09Story : ILevelStory
         // Two of his dead keep the cellar; they come for the player once they see him.
         var guards = scene.CreateObject("CellarGuards", level.Group.Transform);
         var n = 0;
-        foreach (var at in level.Plan.Find('g'))
+        foreach (var at in level.Cells('g'))
             EnemyRig.Build(scene, guards.Transform, "CellarGhoul" + ++n, level.At(at), EnemyKind.Ghoul, pieces).SetActive(true);
         TipTrigger.Place(level, context, "CellarTip", doorway + new Vector3(0, 0, 2f),
             "Something moves down there. Take out the blade (SWITCH) before you go down.");
