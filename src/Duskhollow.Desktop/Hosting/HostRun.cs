@@ -9,8 +9,11 @@ namespace Duskhollow.Desktop.Hosting;
 /// <summary>The desktop's services for one run (log, platform, stored settings, sound) and the run the launcher made with them.</summary>
 internal sealed class HostRun : IDisposable
 {
-    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game)
+    private readonly CrashGuard crashGuard;
+
+    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game, CrashGuard crashGuard)
     {
+        this.crashGuard = crashGuard;
         Log = log;
         Platform = platform;
         Settings = settings;
@@ -25,28 +28,46 @@ internal sealed class HostRun : IDisposable
     public GameRun Game { get; }
     public GameRuntime Runtime => Game.Runtime;
 
-    public static HostRun Create(CommandLineOptions options, TextWriter error, Action<SceneManager>? scenes)
+    /// <param name="folder">The data folder as the host found it (its lock taken or not).</param>
+    public static HostRun Create(CommandLineOptions options, HostFolder folder, TextWriter error, Action<SceneManager>? scenes)
     {
-        var dataFolder = options.DataDir ?? DataFolder.UserDefault();
-        var log = new DesktopLog(error, dataFolder);
+        var log = new DesktopLog(error, folder.Path);
+        if (folder.LockProblem is { } problem)
+            log.Warn($"cannot lock the data folder {folder.Path} ({problem}); another copy of the game using it at the same time could lose progress");
         var platform = new DesktopPlatform(log, openPages: !options.Headless);
-        var settings = SettingsStore.InDataFolder(log, dataFolder);
-        var audio = AudioSetup.Create(options, log);
-        var game = GameLauncher.Start(new RunSetup
+        var settings = SettingsStore.InDataFolder(log, folder.Path);
+        var crashGuard = new CrashGuard(log, settings);
+        HostAudio? audio = null;
+        try
         {
-            Settings = settings,
-            Log = log,
-            Platform = platform,
-            Audio = audio.Backend,
-            Launch = options.ToLaunchOptions(),
-            Scenes = scenes,
-        });
-        return new HostRun(log, platform, settings, audio, game);
+            audio = AudioSetup.Create(options, log);
+            var game = GameLauncher.Start(new RunSetup
+            {
+                Settings = settings,
+                Log = log,
+                Platform = platform,
+                Audio = audio.Backend,
+                Launch = options.ToLaunchOptions(),
+                Scenes = scenes,
+            });
+            return new HostRun(log, platform, settings, audio, game, crashGuard);
+        }
+        catch
+        {
+            crashGuard.Dispose();
+            audio?.Dispose();
+            log.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>Logs an exception that escaped the run on the host's own thread and flushes the settings; the exit code.</summary>
+    public int Crashed(Exception exception, string where) => crashGuard.Handle(exception, where);
 
     /// <summary>Everything written reaches the disk at the latest here.</summary>
     public void Dispose()
     {
+        crashGuard.Dispose();
         Settings.SaveIfDirty();
         Audio.Dispose();
         Log.Dispose();

@@ -201,9 +201,17 @@ public sealed class ScriptManager : Component
     {
         StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         levelcomplete = true;
-        Runtime.Settings.SetInt(StoredKeys.Coins, Runtime.Settings.GetInt(StoredKeys.Coins, 0) + 1000);
+        Runtime.Settings.SetInt(StoredKeys.Coins, (int)Math.Min((long)StoredCoins() + 1000, int.MaxValue));
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
         Updatelevel();
+    }
+
+    /// <summary>The stored coins; a count stored as a float (a hand-edited file) is read as the whole number it holds.</summary>
+    private int StoredCoins()
+    {
+        var asFloat = Runtime.Settings.GetFloat(StoredKeys.Coins, float.NaN);
+        if (float.IsNaN(asFloat)) return Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+        return asFloat >= int.MaxValue ? int.MaxValue : asFloat <= int.MinValue ? int.MinValue : (int)MathF.Floor(asFloat);
     }
 
     public void LevelFailed()

@@ -13,7 +13,8 @@ public sealed class SensitivityHandler : Component
     protected override void Start()
     {
         sensitivitySlider = GetComponent<UISlider>();
-        var stored = Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault);
+        // A hand-edited file can hold any number: it is used within the look's range.
+        var stored = MouseLook.ClampSensitivity(Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault));
         if (mouseLook is not null) mouseLook.sensitivity = stored;
         sensitivitySlider?.SetValueWithoutNotify(stored);
     }

@@ -35,7 +35,7 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = scene.Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault),
+            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault)),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
