@@ -8,13 +8,17 @@ public class ProgramTests
     [InlineData(new[] { "--level", "12" }, 2, "--level")]
     [InlineData(new[] { "--nonsense" }, 2, "--nonsense")]
     [InlineData(new[] { "--headless", "--scene", "NoSuchScene" }, 2, "NoSuchScene")]
+    [InlineData(new[] { "--level", "2\n" }, 2, @"'2\n'")]
+    [InlineData(new[] { "--headless", "--scene", "No\nSuch\u001b[2JScene" }, 2, @"'No\nSuch\e[2JScene'")]
     public void Bad_options_exit_with_code_2_and_one_line_on_standard_error(string[] args, int code, string named)
     {
         var (exit, output, error) = ConsoleCapture.Run(() => Program.Main(args));
 
         Assert.Equal(code, exit);
         Assert.Equal("", output);
-        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("duskhollow:", StringComparison.Ordinal));
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("duskhollow:", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => char.IsControl(c) && c != '\r');
         Assert.Contains(named, line);
     }
 
