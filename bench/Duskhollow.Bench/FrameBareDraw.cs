@@ -45,7 +45,7 @@ internal sealed unsafe class FrameBareDraw : IDisposable
     private readonly Shader shader;
     private readonly Dictionary<string, Material> materials = new();
     private readonly Camera camera;
-    private readonly int viewLocation, torchPositionLocation, torchDirectionLocation;
+    private readonly int viewLocation, headlampPositionLocation, headlampDirectionLocation;
     private readonly Texture2D white, boards;
 
     public FrameBareDraw(GameRuntime runtime)
@@ -71,8 +71,8 @@ internal sealed unsafe class FrameBareDraw : IDisposable
         }
         SetFixedUniforms(runtime);
         viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        torchPositionLocation = Raylib.GetShaderLocation(shader, "torchPosition");
-        torchDirectionLocation = Raylib.GetShaderLocation(shader, "torchDirection");
+        headlampPositionLocation = Raylib.GetShaderLocation(shader, "headlampPosition");
+        headlampDirectionLocation = Raylib.GetShaderLocation(shader, "headlampDirection");
         camera = runtime.FindObjectOfType<Camera>()!;
     }
 
@@ -86,8 +86,8 @@ internal sealed unsafe class FrameBareDraw : IDisposable
         var view = CameraView.From(camera, 1280f / 720f, 21f);
         var position = view.Position;
         Raylib.SetShaderValue(shader, viewLocation, position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, torchPositionLocation, position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, torchDirectionLocation, view.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, headlampPositionLocation, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, headlampDirectionLocation, view.Forward, ShaderUniformDataType.Vec3);
         var camera3D = new Camera3D(position, position + view.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 13, 255));
@@ -127,9 +127,9 @@ internal sealed unsafe class FrameBareDraw : IDisposable
         Vec3("fogParams", new Vector3(render.FogStart, 1f / (render.FogEnd - render.FogStart), 1f));
         Vec3("sunDirection", -Vector3.UnitY);
         Vec3("emission", Vector3.Zero);
-        Vec3("torchColor", new Vector3(2.2f, 2.1f, 1.8f));
+        Vec3("headlampColor", new Vector3(2.2f, 2.1f, 1.8f));
         var half = 21f * MathF.PI / 180f;
-        Vec3("torchCone", new Vector3(MathF.Cos(half), 1f / (MathF.Cos(half * 0.6f) - MathF.Cos(half)), 1f / (16f * 16f)));
+        Vec3("headlampCone", new Vector3(MathF.Cos(half), 1f / (MathF.Cos(half * 0.6f) - MathF.Cos(half)), 1f / (16f * 16f)));
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tiling"), Vector2.One, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "unlit"), 0f, ShaderUniformDataType.Float);
         var lights = runtime.FindObjectsOfType<Light>().Where(l => l.Type == LightType.Point).Take(LitShaderSource.MaxLocalLights).ToArray();

@@ -93,7 +93,7 @@ internal sealed class FrameBenchScene : ISceneBuilder
         {
             var figure = scene.CreateObject("Figure" + i);
             var animator = figure.AddComponent<Animator>();
-            animator.AddState("Walk", 1.1f);
+            animator.AddState("Walk", 1.1f, motion: FigureMotion.Walk);
             PrimitiveFigure.Build(figure, clothes, skin);
             figure.AddComponent(new FrameBenchWalker
             {
@@ -107,7 +107,7 @@ internal sealed class FrameBenchScene : ISceneBuilder
         camera.AddComponent(new Camera { FieldOfView = 65f, Background = render.FogColor });
         camera.AddComponent(new FrameBenchFlight());
         var torch = camera.CreateChild("Torch", new Vector3(0.15f, -0.1f, 0));
-        torch.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 2.2f, Range = 16f, SpotAngle = 42f });
+        torch.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 2.2f, Range = 16f, SpotAngle = 42f });
         yield return 0.8f;
 
         BuildHud(scene);

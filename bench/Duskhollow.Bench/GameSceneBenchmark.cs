@@ -16,7 +16,7 @@ public sealed class GameSceneBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var store = SettingsStore.InMemory();
-        store.SetInt(StoredKeys.Level, 2);
+        store.Set(StoredKeys.Level, 2);
         var runtime = GameLauncher.Start(new RunSetup
         {
             Settings = store,

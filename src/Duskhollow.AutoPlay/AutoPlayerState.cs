@@ -13,6 +13,8 @@ public enum AutoPlayerState
     Waiting,
     /// <summary>Pressing a context button or a panel's OK.</summary>
     PressingButton,
+    /// <summary>An enemy is coming for him: the blade out, striking and stepping back from blows.</summary>
+    Fighting,
     /// <summary>The neighbour is coming: running to a hiding spot.</summary>
     RunningToHide,
     /// <summary>In a hiding spot until she is back on her patrol and far enough.</summary>

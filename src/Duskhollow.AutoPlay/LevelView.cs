@@ -32,7 +32,8 @@ internal sealed class LevelView
 
     /// <summary>
     /// The step of the task chain to go to: an active destination of the level that has not
-    /// been done, preferring one that shows on the map; null while none is armed.
+    /// been done, preferring one that shows on the map; null while none is armed (or the one
+    /// armed is a kill target not yet revealed).
     /// </summary>
     public DestinationReached? CurrentDestination()
     {
@@ -42,6 +43,8 @@ internal sealed class LevelView
         {
             var go = child.GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<DestinationReached>() is not { isTriggered: false } destination) continue;
+            // A final destination that waits for kills is not shown yet: nothing leads there.
+            if (destination.isFinalTask && manager.killCount < manager.totalKillCount) continue;
             if (go.GetComponent<MapMarker>() is { Enabled: true, IsRemoved: false }) return destination;
             unmarked ??= destination;
         }

@@ -33,10 +33,16 @@ internal sealed class NeighbourWatch
     /// <summary>Her way and speed over the last half second, on the floor.</summary>
     public Vector3 Velocity { get; private set; }
 
-    /// <summary>"patrolling", "pausing", "chasing", "idle", "caught", or "absent".</summary>
-    public string Mode => Present ? controller!.Mode : "absent";
+    /// <summary>What she does now; null while she is not in the level.</summary>
+    public NeighbourMode? Mode => Present ? controller!.Mode : null;
 
-    public bool Chasing => Present && controller!.Mode == "chasing";
+    public bool Chasing => Mode == NeighbourMode.Chasing;
+
+    /// <summary>Not in the level, or walking her patrol: either way not after the player.</summary>
+    public bool AbsentOrOnPatrol => Mode is null or NeighbourMode.Patrolling or NeighbourMode.Pausing;
+
+    /// <summary>Her mode for log lines: "patrolling", "chasing", ..., or "absent".</summary>
+    public string ModeText => Mode is { } mode ? mode.ToString().ToLowerInvariant() : "absent";
 
     /// <summary>Her running speed: what a race against her has to beat.</summary>
     public float RunSpeed => controller?.runSpeed ?? 4f;
@@ -59,7 +65,7 @@ internal sealed class NeighbourWatch
         track.Enqueue((time, at));
         while (track.Count > 1 && time - track.Peek().Time > TrackSeconds) track.Dequeue();
         var (then, was) = track.Peek();
-        Velocity = time - then > 1e-3f ? WalkingMap.Flat(at - was) / (time - then) : default;
+        Velocity = time - then > GameTime.Tolerance ? WalkingMap.Flat(at - was) / (time - then) : default;
     }
 
     public float DistanceTo(Vector3 point) => Present ? Vector3.Distance(Position, point) : float.PositiveInfinity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Engine.Core;
 
 namespace Duskhollow.AutoPlay;
 
@@ -38,7 +39,7 @@ public static class RouteRisk
     /// <summary>Standing still at a point while she keeps her way and pace for <paramref name="horizon"/> seconds.</summary>
     public static IEnumerable<(Vector3 Player, Vector3 Neighbour)> Foresee(Vector3 point, Vector3 neighbour, Vector3 velocity, float horizon)
     {
-        for (var t = 0f; t <= horizon + 1e-4f; t += StandingStep) yield return (point, neighbour + velocity * t);
+        for (var t = 0f; t <= horizon + GameTime.Tolerance; t += StandingStep) yield return (point, neighbour + velocity * t);
     }
 
     /// <summary>Points along the route with the distance walked to reach each, the start included.</summary>

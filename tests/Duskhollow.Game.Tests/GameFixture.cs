@@ -23,7 +23,10 @@ internal sealed class GameFixture
         LaunchOptions? launch = null)
     {
         Store = new SettingsStore(Disk);
-        if (storedLevel is { } level) Store.SetInt(StoredKeys.Level, level);
+        // A player who agreed in the consent dialog: the analytics events are kept.
+        Store.Set(StoredKeys.ShowConsent, 1);
+        Store.Set(StoredKeys.SetConsent, 1);
+        if (storedLevel is { } level) Store.Set(StoredKeys.Level, level);
         prepare?.Invoke(Store);
         Run = GameLauncher.Start(new RunSetup
         {

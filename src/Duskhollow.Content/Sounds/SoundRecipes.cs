@@ -244,6 +244,10 @@ internal static class SoundRecipes
     }
 
     /// <summary>A voice: a buzzing source through two formants that glide from one vowel to another.</summary>
+    internal static void VoiceInto(SampleBuffer b, double start, double length, Func<double, double> pitch,
+        (double, double) formantFrom, (double, double) formantTo, float roughness, uint seed, double vibrato) =>
+        Voice(b, start, length, pitch, formantFrom, formantTo, roughness, seed, vibrato);
+
     private static void Voice(SampleBuffer b, double start, double length, Func<double, double> pitch,
         (double, double) formantFrom, (double, double) formantTo, float roughness, uint seed, double vibrato)
     {

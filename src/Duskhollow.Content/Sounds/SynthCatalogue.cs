@@ -39,6 +39,13 @@ public static class SynthCatalogue
         new(SoundIds.FriendTaken, false, SoundRecipes.FriendTaken),
         new(SoundIds.ButtonTap, false, SoundRecipes.ButtonTap),
         new(SoundIds.Footstep, false, length => SoundRecipes.Footstep(length)),
+        new(SoundIds.BladeSwing, false, FightSoundRecipes.BladeSwing),
+        new(SoundIds.BladeHit, false, FightSoundRecipes.BladeHit),
+        new(SoundIds.EnemyGrowl, false, FightSoundRecipes.EnemyGrowl),
+        new(SoundIds.EnemyDeath, false, FightSoundRecipes.EnemyDeath),
+        new(SoundIds.PlayerHurt, false, FightSoundRecipes.PlayerHurt),
+        new(SoundIds.LockClick, false, FightSoundRecipes.LockClick),
+        new(SoundIds.LockOpen, false, FightSoundRecipes.LockOpen),
     ];
 
     public static Entry? Find(string id)

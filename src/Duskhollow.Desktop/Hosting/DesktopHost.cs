@@ -11,15 +11,15 @@ public static class DesktopHost
     /// <param name="scenes">Fills the build list instead of the game's scenes (tests of the host).</param>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? scenes = null)
     {
-        // A start scene that does not exist is a bad option: refused before anything is written or opened.
-        if (GameLauncher.Check(options.ToLaunchOptions(), scenes) is { } problem)
+        if (RunFiles.Prepare(options, scenes, out var problem) is not { } files)
         {
-            TrySay(error, $"duskhollow: {TerminalText.Escape(problem, keepLineBreaks: false)}");
+            TrySay(error, $"duskhollow: {TerminalText.Escape(problem!, keepLineBreaks: false)}");
             return 2;
         }
         using var folder = HostFolder.Take(options, out var inUse);
         if (folder is null)
         {
+            files.Record?.Dispose();
             TrySay(error, inUse!);
             return 1;
         }
@@ -32,7 +32,7 @@ public static class DesktopHost
             {
                 if (options.Headless)
                 {
-                    run = HostRun.Create(options, folder, error, scenes);
+                    run = HostRun.Create(options, folder, error, scenes, files);
                     var platform = run.Platform;
                     var runtime = run.Runtime;
                     code = HeadlessLoop.Run(run.Game, options.Frames, () =>
@@ -41,7 +41,7 @@ public static class DesktopHost
                         return stop.Requested;
                     });
                 }
-                else code = WindowLoop.Run(options, () => HostRun.Create(options, folder, error, scenes), stop, out run);
+                else code = WindowLoop.Run(options, () => HostRun.Create(options, folder, error, scenes, files), stop, out run);
                 if (stop.Received is { } signal) run?.Log.Info($"stopping on {signal}: the settings are saved and the run ends");
             }
             catch (Exception e)
@@ -59,11 +59,12 @@ public static class DesktopHost
                 run?.Dispose();
             }
         }
-        if (run is null || code != 0 || options.Autoplay == AutoplayMode.Off) return code;
+        // A replay of a built-in player's run reports as the player did.
+        if (run is null || code != 0 || run.Game.Launch.Autoplay == AutoplayMode.Off) return code;
         if (run.Game.Result is { } result)
         {
             // A result line that can't be printed changes nothing else.
-            TrySay(output, result.Line);
+            foreach (var line in result.PrintedLines) TrySay(output, line);
             return result.Completed ? 0 : 1;
         }
         TrySay(error, "error: the autoplay run ended without a result");

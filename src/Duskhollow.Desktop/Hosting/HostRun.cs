@@ -2,6 +2,7 @@ using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Kits.Analytics;
 using Duskhollow.Launch;
 
 namespace Duskhollow.Desktop.Hosting;
@@ -9,10 +10,12 @@ namespace Duskhollow.Desktop.Hosting;
 /// <summary>The desktop's services for one run (log, platform, stored settings, sound) and the run the launcher made with them.</summary>
 internal sealed class HostRun : IDisposable
 {
+    private readonly TextWriter? analyticsLog;
     private readonly CrashGuard crashGuard;
 
-    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game, CrashGuard crashGuard)
+    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game, TextWriter? analyticsLog, CrashGuard crashGuard)
     {
+        this.analyticsLog = analyticsLog;
         this.crashGuard = crashGuard;
         Log = log;
         Platform = platform;
@@ -29,7 +32,8 @@ internal sealed class HostRun : IDisposable
     public GameRuntime Runtime => Game.Runtime;
 
     /// <param name="folder">The data folder as the host found it (its lock taken or not).</param>
-    public static HostRun Create(CommandLineOptions options, HostFolder folder, TextWriter error, Action<SceneManager>? scenes)
+    /// <param name="files">The recording to replay and the file to record to; the run closes the latter.</param>
+    public static HostRun Create(CommandLineOptions options, HostFolder folder, TextWriter error, Action<SceneManager>? scenes, RunFiles files)
     {
         var log = new DesktopLog(error, folder.Path);
         if (folder.LockProblem is { } problem)
@@ -38,9 +42,11 @@ internal sealed class HostRun : IDisposable
         var settings = SettingsStore.InDataFolder(log, folder.Path);
         var crashGuard = new CrashGuard(log, settings);
         HostAudio? audio = null;
+        TextWriter? analytics = null;
         try
         {
             audio = AudioSetup.Create(options, log);
+            analytics = AnalyticsLogFile.Open(folder.Path, log);
             var game = GameLauncher.Start(new RunSetup
             {
                 Settings = settings,
@@ -49,13 +55,17 @@ internal sealed class HostRun : IDisposable
                 Audio = audio.Backend,
                 Launch = options.ToLaunchOptions(),
                 Scenes = scenes,
+                Record = files.Record,
+                Replay = files.Replay,
+                AnalyticsLog = analytics,
             });
-            return new HostRun(log, platform, settings, audio, game, crashGuard);
+            return new HostRun(log, platform, settings, audio, game, analytics, crashGuard);
         }
         catch
         {
             crashGuard.Dispose();
             audio?.Dispose();
+            analytics?.Dispose();
             log.Dispose();
             throw;
         }
@@ -68,8 +78,10 @@ internal sealed class HostRun : IDisposable
     public void Dispose()
     {
         crashGuard.Dispose();
+        Game.Dispose();
         Settings.SaveIfDirty();
         Audio.Dispose();
+        analyticsLog?.Dispose();
         Log.Dispose();
     }
 }

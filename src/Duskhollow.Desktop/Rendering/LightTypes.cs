@@ -54,10 +54,10 @@ internal struct FrameLighting
     public Vector3 Ambient;
     public Vector3 SunDirection;
     public Vector3 SunColor;
-    public Vector3 TorchPosition;
-    public Vector3 TorchDirection;
-    public Vector3 TorchColor;
-    public Vector3 TorchCone;
+    public Vector3 HeadlampPosition;
+    public Vector3 HeadlampDirection;
+    public Vector3 HeadlampColor;
+    public Vector3 HeadlampCone;
     public Vector3 ViewPosition;
     public Vector3 FogParams;
     public Vector3 FogColor;

@@ -9,7 +9,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int mvp, matModel, matNormal, tiling, texture0, colDiffuse, emission, unlit;
     private readonly int ambient, lightCount, lightPosition, lightColor, lightSpot;
-    private readonly int sunDirection, sunColor, torchPosition, torchDirection, torchColor, torchCone;
+    private readonly int sunDirection, sunColor, headlampPosition, headlampDirection, headlampColor, headlampCone;
     private readonly int viewPosition, fogParams, fogColor;
 
     private Vector4 lastColor = new(float.NaN);
@@ -40,10 +40,10 @@ internal sealed unsafe class LitShader : IDisposable
         lightSpot = Location("lightSpot");
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");
-        torchPosition = Location("torchPosition");
-        torchDirection = Location("torchDirection");
-        torchColor = Location("torchColor");
-        torchCone = Location("torchCone");
+        headlampPosition = Location("headlampPosition");
+        headlampDirection = Location("headlampDirection");
+        headlampColor = Location("headlampColor");
+        headlampCone = Location("headlampCone");
         viewPosition = Location("viewPosition");
         fogParams = Location("fogParams");
         fogColor = Location("fogColor");
@@ -78,10 +78,10 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(ambient, frame.Ambient);
         SetVec3(sunDirection, frame.SunDirection);
         SetVec3(sunColor, frame.SunColor);
-        SetVec3(torchPosition, frame.TorchPosition);
-        SetVec3(torchDirection, frame.TorchDirection);
-        SetVec3(torchColor, frame.TorchColor);
-        SetVec3(torchCone, frame.TorchCone);
+        SetVec3(headlampPosition, frame.HeadlampPosition);
+        SetVec3(headlampDirection, frame.HeadlampDirection);
+        SetVec3(headlampColor, frame.HeadlampColor);
+        SetVec3(headlampCone, frame.HeadlampCone);
         SetVec3(viewPosition, frame.ViewPosition);
         SetVec3(fogParams, frame.FogParams);
         SetVec3(fogColor, frame.FogColor);

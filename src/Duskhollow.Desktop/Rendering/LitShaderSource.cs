@@ -2,8 +2,8 @@ namespace Duskhollow.Desktop.Rendering;
 
 /// <summary>
 /// The one shader for the 3D view: up to four local lights (point or spot) picked on the CPU,
-/// the torch, one directional light, ambient, emission and linear distance fog. Diffuse only:
-/// a specular power in the torch alone costs milliseconds on a software renderer.
+/// the headlamp, one directional light, ambient, emission and linear distance fog. Diffuse only:
+/// a specular power in the headlamp alone costs milliseconds on a software renderer.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -54,11 +54,11 @@ internal static class LitShaderSource
         uniform vec4 lightSpot[4];
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform vec3 torchPosition;
-        uniform vec3 torchDirection;
-        uniform vec3 torchColor;
+        uniform vec3 headlampPosition;
+        uniform vec3 headlampDirection;
+        uniform vec3 headlampColor;
         // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range²
-        uniform vec3 torchCone;
+        uniform vec3 headlampCone;
         // x start, y 1/(end - start), z 1 when on
         uniform vec3 fogParams;
         uniform vec3 fogColor;
@@ -82,12 +82,12 @@ internal static class LitShaderSource
                     float cone = clamp((-dot(d, lightSpot[i].xyz) * inv - lightSpot[i].w) * 8.0, 0.0, 1.0);
                     light += lightColor[i] * (fall * fall * cone * max(dot(n, d), 0.0) * inv);
                 }
-                vec3 td = torchPosition - fragPosition;
+                vec3 td = headlampPosition - fragPosition;
                 float tdd = dot(td, td);
                 float tinv = inversesqrt(tdd);
-                float tcone = clamp((-dot(td, torchDirection) * tinv - torchCone.x) * torchCone.y, 0.0, 1.0);
-                float tfall = max(1.0 - tdd * torchCone.z, 0.0);
-                light += torchColor * (tcone * tfall * max(dot(n, td), 0.0) * tinv);
+                float tcone = clamp((-dot(td, headlampDirection) * tinv - headlampCone.x) * headlampCone.y, 0.0, 1.0);
+                float tfall = max(1.0 - tdd * headlampCone.z, 0.0);
+                light += headlampColor * (tcone * tfall * max(dot(n, td), 0.0) * tinv);
                 color = base.rgb * light;
             }
             color += emission;

@@ -13,9 +13,6 @@ namespace Duskhollow.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>A spot light this close to the camera is the torch.</summary>
-    private const float TorchReach = 1.5f;
-
     private readonly PrimitiveLibrary primitives;
     private readonly SceneCollector collector = new();
     private readonly LitShader shader;
@@ -24,8 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Comparison<TransparentDraw> backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly List<(StaticChunk Chunk, float Distance)> opaqueChunks = new();
     private readonly Comparison<(StaticChunk Chunk, float Distance)> frontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
-    private LocalLight[] localLights = new LocalLight[16];
-    private int localCount;
+    private readonly FrameLights lights = new();
     private StaticGeometry statics;
     private Scene? scene;
     private bool warmPending;
@@ -74,8 +70,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var settings = runtime.Scenes.ActiveScene.Render;
         var view = CameraView.From(camera, width / (float)height, CullDistance(camera, settings));
-        var frame = FrameLightingFor(settings, view);
-        stats.LightsInView = localCount;
+        var frame = lights.Gather(collector.Lights, settings, view);
+        stats.LightsInView = lights.LocalCount;
 
         Raylib.ClearBackground(ToRaylib(camera.Background));
         shader.Begin();
@@ -111,9 +107,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawChunk(StaticChunk chunk, in CameraView view)
     {
-        chunk.Lights = LightPicker.Pick(localLights, localCount, chunk.Min, chunk.Max);
+        chunk.Lights = LightPicker.Pick(lights.Local, lights.LocalCount, chunk.Min, chunk.Max);
         shader.SetWorldSpace(view.ViewProjection);
-        shader.SetLights(chunk.Lights, localLights);
+        shader.SetLights(chunk.Lights, lights.Local);
         SetSurface(chunk.Material);
         var parts = chunk.Parts;
         for (var p = 0; p < parts.Count; p++)
@@ -146,9 +142,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawObject(MeshRenderer renderer, in Matrix4x4 model, Vector3 center, float radius, in CameraView view)
     {
-        var lights = LightPicker.Pick(localLights, localCount, center - new Vector3(radius), center + new Vector3(radius));
+        var picked = LightPicker.Pick(lights.Local, lights.LocalCount, center - new Vector3(radius), center + new Vector3(radius));
         shader.SetModel(model, view.ViewProjection);
-        shader.SetLights(lights, localLights);
+        shader.SetLights(picked, lights.Local);
         SetSurface(renderer.Material);
         var mesh = primitives.Gpu(renderer.Mesh);
         // Quads are pictures and signs: seen from both sides.
@@ -187,70 +183,6 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling, textures.TextureFor(material));
     }
 
-    /// <summary>Fills the local lights and works out the torch, the sun and the fog for this frame.</summary>
-    private FrameLighting FrameLightingFor(RenderSettings settings, in CameraView view)
-    {
-        var frame = new FrameLighting
-        {
-            Ambient = ToVector(settings.Ambient),
-            SunDirection = -Vector3.UnitY,
-            TorchDirection = view.Forward,
-            TorchCone = new Vector3(2f, 1f, 1f),
-            ViewPosition = view.Position,
-            FogColor = ToVector(settings.FogColor),
-            FogParams = settings.Fog && settings.FogEnd > settings.FogStart
-                ? new Vector3(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart), 1f)
-                : Vector3.Zero,
-        };
-
-        Light? torch = null;
-        var torchDistance = TorchReach;
-        Light? sun = null;
-        foreach (var light in collector.Lights)
-        {
-            if (light.Type == LightType.Spot)
-            {
-                var d = Vector3.Distance(GlSpace.Point(light.Transform.Position), view.Position);
-                if (d < torchDistance) { torch = light; torchDistance = d; }
-            }
-            else if (light.Type == LightType.Directional && (sun is null || light.Intensity > sun.Intensity)) sun = light;
-        }
-        if (sun is not null)
-        {
-            frame.SunDirection = Vector3.Normalize(GlSpace.Point(sun.Transform.Forward));
-            frame.SunColor = ToVector(sun.Color) * sun.Intensity;
-        }
-        if (torch is not null)
-        {
-            var half = Math.Clamp(torch.SpotAngle, 1f, 179f) * MathF.PI / 360f;
-            var outer = MathF.Cos(half);
-            var inner = MathF.Cos(half * 0.6f);
-            frame.TorchPosition = GlSpace.Point(torch.Transform.Position);
-            frame.TorchDirection = Vector3.Normalize(GlSpace.Point(torch.Transform.Forward));
-            frame.TorchColor = ToVector(torch.Color) * torch.Intensity;
-            frame.TorchCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(torch.Range * torch.Range, 1e-4f));
-        }
-
-        localCount = 0;
-        foreach (var light in collector.Lights)
-        {
-            if (light.Type == LightType.Directional || ReferenceEquals(light, torch)) continue;
-            if (light.Intensity <= 0 || light.Range <= 0) continue;
-            if (localCount == localLights.Length) Array.Resize(ref localLights, localLights.Length * 2);
-            var color = ToVector(light.Color) * light.Intensity;
-            localLights[localCount++] = new LocalLight
-            {
-                Position = GlSpace.Point(light.Transform.Position),
-                Direction = Vector3.Normalize(GlSpace.Point(light.Transform.Forward)),
-                Color = color,
-                Range = light.Range,
-                CosHalfAngle = light.Type == LightType.Spot ? MathF.Cos(Math.Clamp(light.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f,
-                Strength = MathF.Max(color.X, MathF.Max(color.Y, color.Z)),
-            };
-        }
-        return frame;
-    }
-
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
     private static float CullDistance(Camera camera, RenderSettings settings)
     {
@@ -272,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true)) materials.Add(renderer.Material);
         shader.Begin();
-        shader.SetFrame(new FrameLighting { TorchCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
+        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
         foreach (var material in materials)
@@ -280,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
             shader.SetModel(model, view.ViewProjection);
-            shader.SetLights(new LightSet(), localLights);
+            shader.SetLights(new LightSet(), lights.Local);
             SetSurface(material);
             primitives.Gpu(PrimitiveMesh.Cube).Draw();
         }
@@ -303,8 +235,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private static bool Close(EngineColor a, EngineColor b) =>
         MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
-
-    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),

@@ -87,12 +87,12 @@ internal static class WorldGeometry
 
     private static void AddCuts(List<float> cuts, float start, float length, float cellSize)
     {
-        const int MaxCuts = 64;
+        const int maxCuts = 64;
         if (MathF.Abs(length) < 1e-6f) return;
         var end = start + length;
         var first = MathF.Floor(MathF.Min(start, end) / cellSize) + 1;
         var last = MathF.Ceiling(MathF.Max(start, end) / cellSize) - 1;
-        for (var k = first; k <= last && cuts.Count < MaxCuts; k++)
+        for (var k = first; k <= last && cuts.Count < maxCuts; k++)
         {
             var s = (k * cellSize - start) / length;
             if (s > 0f && s < 1f) cuts.Add(s);

@@ -40,8 +40,8 @@ public sealed class Animator : Component, ILateUpdatable
 
     // Building -------------------------------------------------------------------------------
 
-    public AnimatorState AddState(string name, float length = 1f, bool loop = true, int layer = 0) =>
-        Controller.AddState(name, length, loop, layer);
+    public AnimatorState AddState(string name, float length = 1f, bool loop = true, int layer = 0, FigureMotion motion = FigureMotion.Other) =>
+        Controller.AddState(name, length, loop, layer, motion);
 
     public AnimatorTransition AddTransition(string from, string to, Func<AnimatorParameters, bool>? when = null, float fadeSeconds = 0.1f, int layer = 0) =>
         Controller.AddTransition(from, to, when, fadeSeconds, layer);

@@ -32,9 +32,9 @@ public sealed class AnimatorController
         return layers.Count - 1;
     }
 
-    /// <summary>Adds a state; the first state of a layer is where the layer starts.</summary>
-    public AnimatorState AddState(string name, float length = 1f, bool loop = true, int layer = 0) =>
-        Layer(layer).AddState(name, length, loop);
+    /// <summary>Adds a state that a figure shows as <paramref name="motion"/>; the first state of a layer is where the layer starts.</summary>
+    public AnimatorState AddState(string name, float length = 1f, bool loop = true, int layer = 0, FigureMotion motion = FigureMotion.Other) =>
+        Layer(layer).AddState(name, length, loop, motion);
 
     /// <summary>A transition from one state to another, taken when <paramref name="when"/> holds (always, if null).</summary>
     public AnimatorTransition AddTransition(string from, string to, Func<AnimatorParameters, bool>? when = null, float fadeSeconds = 0.1f, int layer = 0)

@@ -29,10 +29,10 @@ public sealed class AnimatorLayer
     internal AnimatorState Require(string name) =>
         Find(name) ?? throw new ArgumentException($"layer {Name} has no state \"{name}\"");
 
-    internal AnimatorState AddState(string name, float length, bool loop)
+    internal AnimatorState AddState(string name, float length, bool loop, FigureMotion motion)
     {
         if (Find(name) is not null) throw new ArgumentException($"layer {Name} has two states named \"{name}\"");
-        var state = new AnimatorState(name, length, loop);
+        var state = new AnimatorState(name, length, loop, motion);
         states.Add(state);
         DefaultState ??= state;
         return state;

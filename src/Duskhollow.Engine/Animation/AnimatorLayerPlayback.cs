@@ -79,12 +79,12 @@ internal sealed class AnimatorLayerPlayback
     }
 
     public PlayingMotion DescribeCurrent(int layerIndex) => Current is null
-        ? new PlayingMotion(layerIndex, "", 0f, 0f, false, 0f)
-        : new PlayingMotion(layerIndex, Current.Name, Normalized(Current, CurrentTime), CurrentWeight, Current.Loop, Current.Length);
+        ? new PlayingMotion(layerIndex, "", FigureMotion.Other, 0f, 0f, false, 0f)
+        : new PlayingMotion(layerIndex, Current.Name, Current.Motion, Normalized(Current, CurrentTime), CurrentWeight, Current.Loop, Current.Length);
 
     public PlayingMotion? DescribeFading(int layerIndex) => Fading is null
         ? null
-        : new PlayingMotion(layerIndex, Fading.Name, Normalized(Fading, FadingTime), 1f - CurrentWeight, Fading.Loop, Fading.Length);
+        : new PlayingMotion(layerIndex, Fading.Name, Fading.Motion, Normalized(Fading, FadingTime), 1f - CurrentWeight, Fading.Loop, Fading.Length);
 
     public AnimatorLayerPlayback Clone() => (AnimatorLayerPlayback)MemberwiseClone();
 

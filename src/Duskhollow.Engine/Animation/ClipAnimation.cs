@@ -49,10 +49,11 @@ public sealed class ClipAnimation : Component, ILateUpdatable
         }
     }
 
-    public ClipState AddClip(string name, float length, ClipWrap wrap = ClipWrap.Once)
+    /// <summary>Adds a clip that a figure shows as <paramref name="motion"/>.</summary>
+    public ClipState AddClip(string name, float length, ClipWrap wrap = ClipWrap.Once, FigureMotion motion = FigureMotion.Other)
     {
         if (this[name] is not null) throw new ArgumentException($"clip \"{name}\" is added twice");
-        var clip = new ClipState(name, length, wrap);
+        var clip = new ClipState(name, length, wrap, motion);
         clips.Add(clip);
         return clip;
     }
@@ -150,7 +151,7 @@ public sealed class ClipAnimation : Component, ILateUpdatable
         {
             if (!clip.IsPlaying) continue;
             var pingPong = clip.Wrap == ClipWrap.PingPong;
-            playing.Add(new PlayingMotion(0, clip.Name, pingPong ? clip.Phase : clip.NormalizedTime, clip.Weight,
+            playing.Add(new PlayingMotion(0, clip.Name, clip.Motion, pingPong ? clip.Phase : clip.NormalizedTime, clip.Weight,
                 clip.Wrap == ClipWrap.Loop, clip.Length));
         }
     }

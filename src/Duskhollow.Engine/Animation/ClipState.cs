@@ -3,14 +3,18 @@ namespace Duskhollow.Engine.Animation;
 /// <summary>One named clip of a <see cref="ClipAnimation"/> and how it is playing.</summary>
 public sealed class ClipState
 {
-    internal ClipState(string name, float length, ClipWrap wrap)
+    internal ClipState(string name, float length, ClipWrap wrap, FigureMotion motion)
     {
         Name = name;
         Length = length > 0 ? length : throw new ArgumentOutOfRangeException(nameof(length), "a clip lasts some time");
         Wrap = wrap;
+        Motion = motion;
     }
 
     public string Name { get; }
+
+    /// <summary>What a <see cref="FigureRig"/> poses while this clip plays.</summary>
+    public FigureMotion Motion { get; }
 
     /// <summary>Seconds at speed 1.</summary>
     public float Length { get; }

@@ -5,10 +5,11 @@ using Duskhollow.Engine.Navigation;
 namespace Duskhollow.Engine.Animation;
 
 /// <summary>
-/// Poses the limbs of a figure built from primitives, late each frame, from what its
-/// <see cref="Animator"/> (or <see cref="ClipAnimation"/>) plays: breathing when idle, legs and
-/// arms swinging when walking or running (less while its <see cref="NavAgent"/> moves slowly),
-/// an arm thrust for an attack, a recoil for a hit. Each limb transform should sit at its joint
+/// Poses the limbs of a figure built from primitives, late each frame, from the motion that
+/// each state of its <see cref="Animator"/> (or clip of its <see cref="ClipAnimation"/>)
+/// playing declares: breathing when idle, legs and arms swinging when walking or running
+/// (less while its <see cref="NavAgent"/> moves slowly), an arm thrust for an attack, a
+/// recoil for a hit. Each limb transform should sit at its joint
 /// (shoulder, hip, neck) with its mesh as a child hanging from it, so turning the limb swings
 /// the mesh. Limbs left unassigned are looked up among the descendants by their names.
 /// </summary>
@@ -30,7 +31,6 @@ public sealed class FigureRig : Component, ILateUpdatable
     /// <summary>Scales every pose; 0 keeps the figure at rest.</summary>
     public float Intensity = 1f;
 
-    private Dictionary<string, FigureMotion> motions = new();
     private Quaternion[] rest = new Quaternion[6];
     private Vector3 torsoRestPosition;
     private bool restCaptured;
@@ -39,19 +39,6 @@ public sealed class FigureRig : Component, ILateUpdatable
 
     /// <summary>The pose applied last frame.</summary>
     public FigurePose CurrentPose { get; private set; }
-
-    /// <summary>Names a state or clip's motion when its name does not say it ("Chase" is guessed; "Lunge" is not).</summary>
-    public void MapState(string stateName, FigureMotion motion) => motions[stateName] = motion;
-
-    public FigureMotion MotionOf(string stateName)
-    {
-        if (!motions.TryGetValue(stateName, out var motion))
-        {
-            motion = FigureMotionNames.Classify(stateName);
-            motions[stateName] = motion;
-        }
-        return motion;
-    }
 
     /// <summary>Takes the limbs' current turns as their rest pose.</summary>
     public void CaptureRestPose()
@@ -88,7 +75,6 @@ public sealed class FigureRig : Component, ILateUpdatable
 
     protected internal override void OnCopied(ObjectCopyMap map)
     {
-        motions = new Dictionary<string, FigureMotion>(motions);
         rest = (Quaternion[])rest.Clone();
         agent = null;
     }
@@ -105,9 +91,8 @@ public sealed class FigureRig : Component, ILateUpdatable
             for (; i < playing.Count && playing[i].Layer == layer; i++)
             {
                 var motion = playing[i];
-                var kind = MotionOf(motion.Name);
-                var amplitude = kind is FigureMotion.Walk or FigureMotion.Run ? stride : 1f;
-                layerPose += FigurePoses.Of(kind, motion.Phase, amplitude) * motion.Weight;
+                var amplitude = motion.Motion is FigureMotion.Walk or FigureMotion.Run ? stride : 1f;
+                layerPose += FigurePoses.Of(motion.Motion, motion.Phase, amplitude) * motion.Weight;
             }
             result = layer == 0 || layers is null
                 ? result + layerPose

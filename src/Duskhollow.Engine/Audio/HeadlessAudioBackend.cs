@@ -1,3 +1,5 @@
+using Duskhollow.Engine.Core;
+
 namespace Duskhollow.Engine.Audio;
 
 /// <summary>
@@ -73,7 +75,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             if (v.Paused) continue;
             v.Position += realDeltaTime;
             // A hair of slack so that a second of 1/60 s frames ends a one-second clip.
-            if (v.Position < v.Clip.Length - 1e-5) continue;
+            if (v.Position < v.Clip.Length - GameTime.Tolerance) continue;
             if (v.Loop && v.Clip.Length > 0f) v.Position %= v.Clip.Length;
             else if (!v.Loop) ended.Add(id);
         }

@@ -90,7 +90,7 @@ public sealed class GameRuntime
     /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float frameTime = 1f / 60f)
     {
-        var frames = (int)MathF.Ceiling(seconds / frameTime - 1e-4f);
+        var frames = (int)MathF.Ceiling((seconds - GameTime.Tolerance) / frameTime);
         for (var i = 0; i < frames; i++) Step(frameTime);
     }
 

@@ -6,6 +6,12 @@ public sealed class GameTime
     /// <summary>No frame advances either clock by more than this.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>
+    /// Times closer than this are the same moment. Frame times summed in floats land a hair short
+    /// of round figures: a wait of 1 s after sixty 1/60 s frames must end on the sixtieth.
+    /// </summary>
+    public const float Tolerance = 1e-4f;
+
     private float timeScale = 1f;
 
     public double GameSeconds { get; private set; }

@@ -169,7 +169,7 @@ internal sealed class Lifecycle
     {
         for (var i = timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (timedDestroys[i].At > runtime.Time.GameSeconds + 1e-6) continue;
+            if (timedDestroys[i].At > runtime.Time.GameSeconds + GameTime.Tolerance) continue;
             Destroy(timedDestroys[i].Target, 0);
             timedDestroys.RemoveAt(i);
         }

@@ -55,10 +55,6 @@ internal sealed class DelayedCall : ScheduledWork
 /// </summary>
 public sealed class Scheduler
 {
-    // Float sums of frame times land a hair short of round figures; a wait of 1 s after
-    // sixty 1/60 s frames should end on the sixtieth.
-    private const double Tolerance = 1e-6;
-
     private readonly List<Sequence> sequences = new();
     private readonly List<DelayedCall> delayedCalls = new();
     private readonly GameTime time;
@@ -142,7 +138,7 @@ public sealed class Scheduler
     internal void RunDelayedCalls()
     {
         var count = delayedCalls.Count;
-        var now = time.GameSeconds + Tolerance;
+        var now = time.GameSeconds + GameTime.Tolerance;
         for (var i = 0; i < count; i++)
         {
             var call = delayedCalls[i];
@@ -164,8 +160,8 @@ public sealed class Scheduler
         if (time.FrameCount < s.ReadyFrame) return false;
         return s.Kind switch
         {
-            Wait.WaitKind.GameSeconds => time.GameSeconds + Tolerance >= s.ResumeAt,
-            Wait.WaitKind.RealSeconds => time.RealSeconds + Tolerance >= s.ResumeAt,
+            Wait.WaitKind.GameSeconds => time.GameSeconds + GameTime.Tolerance >= s.ResumeAt,
+            Wait.WaitKind.RealSeconds => time.RealSeconds + GameTime.Tolerance >= s.ResumeAt,
             Wait.WaitKind.Until => Check(s),
             _ => true,
         };

@@ -188,10 +188,10 @@ internal static class ShapeMath
         }
 
         // Otherwise the distance along the segment is convex: a golden-section search finds its minimum.
-        const float InvPhi = 0.618034f;
+        const float invPhi = 0.618034f;
         float lo = 0f, hi = 1f;
-        var x1 = hi - InvPhi * (hi - lo);
-        var x2 = lo + InvPhi * (hi - lo);
+        var x1 = hi - invPhi * (hi - lo);
+        var x2 = lo + invPhi * (hi - lo);
         var f1 = DistanceSqToBox(p0 + d * x1, h);
         var f2 = DistanceSqToBox(p0 + d * x2, h);
         for (var i = 0; i < 28; i++)
@@ -199,13 +199,13 @@ internal static class ShapeMath
             if (f1 <= f2)
             {
                 hi = x2; x2 = x1; f2 = f1;
-                x1 = hi - InvPhi * (hi - lo);
+                x1 = hi - invPhi * (hi - lo);
                 f1 = DistanceSqToBox(p0 + d * x1, h);
             }
             else
             {
                 lo = x1; x1 = x2; f1 = f2;
-                x2 = lo + InvPhi * (hi - lo);
+                x2 = lo + invPhi * (hi - lo);
                 f2 = DistanceSqToBox(p0 + d * x2, h);
             }
         }

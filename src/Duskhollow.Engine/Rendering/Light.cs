@@ -13,4 +13,11 @@ public sealed class Light : Component
 
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float SpotAngle = 45f;
+
+    /// <summary>
+    /// A spot light the viewer carries (a hand torch, a helmet lamp): drawn as one sharp beam
+    /// over everything it reaches, rather than as one of the few local lights of each surface.
+    /// Only one is drawn so; further ones are drawn as ordinary spot lights.
+    /// </summary>
+    public bool IsHeadlamp;
 }

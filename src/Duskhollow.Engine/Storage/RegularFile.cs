@@ -4,13 +4,13 @@ using Microsoft.Win32.SafeHandles;
 namespace Duskhollow.Engine.Storage;
 
 /// <summary>What stands at a path, seen without following a symbolic link.</summary>
-internal enum EntryKind { Missing, File, Folder, Link }
+public enum EntryKind { Missing, File, Folder, Link }
 
 /// <summary>
-/// Opens files of the data folder for reading only when they are regular files: a symbolic link is
-/// never followed, and a FIFO or a device neither blocks the open nor is read.
+/// Opens files of the data folder only when they are regular files: a symbolic link is never
+/// followed, and a FIFO or a device neither blocks the open nor is read or written.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     public static EntryKind KindOf(string path)
     {
@@ -33,7 +33,41 @@ internal static class RegularFile
         }
         if (UnixOpenFlags.ForPlatform() is not { } flags)
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        return OpenExisting(path, flags, FileAccess.Read, out problem);
+    }
 
+    /// <summary>
+    /// A file to add to at its end: created when missing (never through a link put in its place),
+    /// else opened only when it is a regular file.
+    /// </summary>
+    /// <exception cref="IOException">It is not a regular file, or could not be opened.</exception>
+    public static FileStream OpenAppend(string path)
+    {
+        switch (KindOf(path))
+        {
+            case EntryKind.Folder: throw new IOException($"{Path.GetFileName(path)} is a folder, not a file");
+            case EntryKind.Link: throw new IOException($"{Path.GetFileName(path)} is a symbolic link; the game writes only files of its own");
+            case EntryKind.Missing:
+                try
+                {
+                    return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                }
+                catch (IOException) when (KindOf(path) != EntryKind.Missing)
+                {
+                    break; // made meanwhile: opened below like any other
+                }
+        }
+        if (UnixOpenFlags.ForPlatform() is not { } flags) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        const int writeOnly = 1;
+        var stream = OpenExisting(path, flags | writeOnly, FileAccess.Write, out var problem)
+            ?? throw new IOException($"{Path.GetFileName(path)} {problem ?? "vanished"}");
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    private static FileStream? OpenExisting(string path, int flags, FileAccess access, out string? problem)
+    {
+        problem = null;
         var fd = Native.Open(path, flags);
         if (fd < 0)
         {
@@ -46,7 +80,7 @@ internal static class RegularFile
             }
             throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
         }
-        var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 0);
+        var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
         // Regular files seek; pipes, sockets and terminals do not.
         if (stream.CanSeek) return stream;
         stream.Dispose();
@@ -71,7 +105,7 @@ internal static class RegularFile
         throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
     }
 
-    /// <summary>open(2) flags for reading without following a link or blocking, where they are known.</summary>
+    /// <summary>open(2) flags for opening (read-only) without following a link or blocking, where they are known.</summary>
     private static class UnixOpenFlags
     {
         public static int? ForPlatform()

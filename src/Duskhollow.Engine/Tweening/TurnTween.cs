@@ -44,7 +44,7 @@ public sealed class TurnTween : Component, IUpdatable
         if (!IsTurning) return;
         elapsed += Time.DeltaTime;
         // Frame times summed in floats fall a hair short of whole seconds.
-        var t = elapsed >= duration - 1e-5f ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
+        var t = elapsed >= duration - GameTime.Tolerance ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
         Transform.Rotation = t >= 1f ? target : Quaternion.Slerp(from, target, Easing.Evaluate(Ease, t));
         if (t >= 1f) IsTurning = false;
     }

@@ -52,7 +52,7 @@ public abstract class Tween : Component, IUpdatable
     {
         if (finished) return;
         elapsed += UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (elapsed < Delay - 1e-5f) return;
+        if (elapsed < Delay - GameTime.Tolerance) return;
         if (!begun)
         {
             OnBegin();
@@ -60,7 +60,7 @@ public abstract class Tween : Component, IUpdatable
         }
         var t = MathF.Max(0, elapsed - Delay);
         // Frame times summed in floats fall a hair short of whole seconds.
-        var ended = Loop == TweenLoop.Once && t >= Duration - 1e-5f;
+        var ended = Loop == TweenLoop.Once && t >= Duration - GameTime.Tolerance;
         Sample(ended ? MathF.Max(t, Duration) : t);
         if (ended)
         {

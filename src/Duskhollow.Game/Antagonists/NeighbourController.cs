@@ -19,10 +19,10 @@ public sealed class NeighbourController : Component, IUpdatable
     /// <summary>Closer than this the player is noticed without line of sight.</summary>
     public const float CloseRange = 3f;
 
-    public Transform? target;
-    public Transform? GM;
+    [Required] public Transform? target;
+    [Required] public Transform? GM;
     public Transform? cam;
-    public Transform? rayOrigin;
+    [Required] public Transform? rayOrigin;
     public Transform? otherTarget;
     public Transform?[] wayPointsMainObject = Array.Empty<Transform?>();
     public Transform[] wps = Array.Empty<Transform>();
@@ -54,8 +54,12 @@ public sealed class NeighbourController : Component, IUpdatable
     public bool Reverse => reverse;
     public float FollowRange => followRange;
 
-    /// <summary>A short name of what it does now, for the built-in player and for debugging.</summary>
-    public string Mode => caught ? "caught" : canPatrol ? (startWait ? "pausing" : "patrolling") : startFollow ? "chasing" : "idle";
+    /// <summary>What she does now, for the built-in player and for debugging.</summary>
+    public NeighbourMode Mode =>
+        caught ? NeighbourMode.Caught
+        : canPatrol ? (startWait ? NeighbourMode.Pausing : NeighbourMode.Patrolling)
+        : startFollow ? NeighbourMode.Chasing
+        : NeighbourMode.Idle;
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Kits.Minimap;
@@ -24,7 +25,7 @@ public sealed class UserButtonInteraction : Component
     public GameObject? objectToPick;
     public GameObject? currentObject;
     public GameObject? actualDestObject;
-    public string? imgToShow;
+    [PictureId] public string? imgToShow;
     public bool canComplete;
     public bool showImage;
     public bool canPick;
@@ -109,7 +110,8 @@ public sealed class UserButtonInteraction : Component
             return;
         }
         currentObject?.GetComponent<MapMarker>()?.Remove();
-        map?.SetActive(true);
+        // Level 8 is played without the minimap; a story image does not bring it back.
+        if (GM?.GetComponent<ScriptManager>() is not { level: 8 }) map?.SetActive(true);
         if (imageObject?.Transform.Parent is { } content) content.Position = default;
         StartSequence(WaitForNextDestActivation());
     }

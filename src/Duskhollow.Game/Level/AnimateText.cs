@@ -9,9 +9,6 @@ public sealed class AnimateText : Component
 {
     public const float LetterInterval = 0.055f;
 
-    // Sums of frame times land a hair short of round figures.
-    private const double DueTolerance = 1e-6;
-
     public UIButton? okBtn;
     private AudioSource? source;
     public AudioClip? letterType;
@@ -46,7 +43,7 @@ public sealed class AnimateText : Component
                 i++;
                 if (letterType is not null) PlayTypeSound();
                 textObj.Text = shown;
-            } while (i < text.Length && DueAt(start, i) <= Now(realTime) + DueTolerance);
+            } while (i < text.Length && DueAt(start, i) <= Now(realTime) + GameTime.Tolerance);
         }
         if (okBtn is not null) okBtn.Interactable = true;
     }

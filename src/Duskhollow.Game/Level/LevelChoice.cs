@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 
 namespace Duskhollow.Game.Level;
 
@@ -9,5 +10,5 @@ namespace Duskhollow.Game.Level;
 public static class LevelChoice
 {
     public static int Read(GameRuntime runtime) =>
-        runtime.App.Get<LevelOverride>()?.Level ?? runtime.Settings.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        runtime.App.Get<LevelOverride>()?.Level ?? runtime.Settings.Get(StoredKeys.Level);
 }

@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
@@ -21,16 +23,20 @@ public sealed class ScriptManager : Component
 {
     public const int LevelCount = 10;
 
+    /// <summary>An enemy that starts with more hit points than this is a boss: its death completes the level.</summary>
+    public const int BossHitPoints = 200;
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private string[] Objectives = Array.Empty<string>();
     public float time;
     public bool startTimer;
     public bool levelcomplete;
     public bool levelfailed;
     public GameObject?[] levels = new GameObject?[LevelCount];
-    public GameObject? player;
-    public GameObject? levelFailedContainer;
-    public GameObject? levelCompleteContainer;
-    public GameObject? gameUIContainer;
+    [Required] public GameObject? player;
+    [Required] public GameObject? levelFailedContainer;
+    [Required] public GameObject? levelCompleteContainer;
+    [Required] public GameObject? gameUIContainer;
     public GameObject? map;
     public GameObject? joystick;
     public GameObject? neighbour;
@@ -40,7 +46,7 @@ public sealed class ScriptManager : Component
     public GameObject? fpsWeapon;
     public GameObject? btnWeaponChange;
     public GameObject? cupBDoor;
-    public UIText? objectiveText;
+    [Required] public UIText? objectiveText;
     public AudioClip? levelResultSound;
     public AudioClip? dieSound;
     public int level;
@@ -201,7 +207,7 @@ public sealed class ScriptManager : Component
     {
         StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         levelcomplete = true;
-        Runtime.Settings.SetInt(StoredKeys.Coins, (int)Math.Min((long)StoredCoins() + 1000, int.MaxValue));
+        Runtime.Settings.Set(StoredKeys.GetCoins, (int)Math.Min((long)StoredCoins() + 1000, int.MaxValue));
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
         Updatelevel();
     }
@@ -209,8 +215,8 @@ public sealed class ScriptManager : Component
     /// <summary>The stored coins; a count stored as a float (a hand-edited file) is read as the whole number it holds.</summary>
     private int StoredCoins()
     {
-        var asFloat = Runtime.Settings.GetFloat(StoredKeys.Coins, float.NaN);
-        if (float.IsNaN(asFloat)) return Runtime.Settings.GetInt(StoredKeys.Coins, 0);
+        var asFloat = Runtime.Settings.GetFloat(StoredKeys.GetCoins.Key, float.NaN);
+        if (float.IsNaN(asFloat)) return Runtime.Settings.Get(StoredKeys.GetCoins);
         return asFloat >= int.MaxValue ? int.MaxValue : asFloat <= int.MinValue ? int.MinValue : (int)MathF.Floor(asFloat);
     }
 
@@ -227,7 +233,7 @@ public sealed class ScriptManager : Component
         var n = LevelChoice.Read(Runtime);
         // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
         if (!IsLevelNumber(n)) n = 1;
-        Runtime.Settings.SetInt(StoredKeys.LevelLock(n + 1), 1);
+        Runtime.Settings.Set(StoredKeys.LevelLock[n + 1], 1);
         Runtime.Settings.Save();
     }
 
@@ -272,7 +278,7 @@ public sealed class ScriptManager : Component
     public void EnemyDied(int startingHitPoints, GameObject? enemyMarkerOwner)
     {
         killCount += 1;
-        if (startingHitPoints > 200) LevelComplete();
+        if (startingHitPoints > BossHitPoints) LevelComplete();
         else if (killCount >= totalKillCount)
         {
             var destination = Runtime.Find("Destination");

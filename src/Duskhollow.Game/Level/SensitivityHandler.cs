@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Kits.FirstPerson;
 
@@ -8,13 +9,13 @@ namespace Duskhollow.Game.Level;
 public sealed class SensitivityHandler : Component
 {
     private UISlider? sensitivitySlider;
-    public MouseLook? mouseLook;
+    [Required] public MouseLook? mouseLook;
 
     protected override void Start()
     {
         sensitivitySlider = GetComponent<UISlider>();
         // A hand-edited file can hold any number: it is used within the look's range.
-        var stored = MouseLook.ClampSensitivity(Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault));
+        var stored = MouseLook.ClampSensitivity(Runtime.Settings.Get(StoredKeys.MouseSensitivity));
         if (mouseLook is not null) mouseLook.sensitivity = stored;
         sensitivitySlider?.SetValueWithoutNotify(stored);
     }
@@ -25,6 +26,6 @@ public sealed class SensitivityHandler : Component
         if (sensitivitySlider is null) return;
         var v = MathF.Floor(sensitivitySlider.Value);
         if (mouseLook is not null) mouseLook.sensitivity = v;
-        Runtime.Settings.SetFloat(StoredKeys.MouseSensitivity, v);
+        Runtime.Settings.Set(StoredKeys.MouseSensitivity, v);
     }
 }

@@ -1,25 +1,49 @@
-using System.Globalization;
+using Duskhollow.Engine.Storage;
 
 namespace Duskhollow.Game.Level;
 
-/// <summary>Every key of the stored settings, with the defaults their reads use.</summary>
+/// <summary>
+/// Every stored setting of the game, with its type and the default its reads use. Members are
+/// spelled as their keys. Renaming a key loses the players' saved progress.
+/// </summary>
 public static class StoredKeys
 {
-    public const string Level = "level";
-    public const int LevelDefault = 1;
-    public const string Coins = "GetCoins";
-    public const string LevelSelectToCharacterSelect = "lsToCs";
-    public const string SelectedChar = "SelectedChar";
-    public const string Level1CutScene = "Level1CutScene";
-    public const string MouseSensitivity = "MouseSensitivity";
-    public const float MouseSensitivityDefault = 3f;
-    public const string ShowConsent = "showConsent";
-    public const string SetConsent = "setConsent";
-    public const string ComingFromOtherScene = "Coming_From_OtherScene";
+    public static readonly StoredSetting<int> Level = StoredSetting.Int("level", 1,
+        "The level to play in the game scene, 1 to 10, as last chosen in level selection.");
 
-    /// <summary>"level" + N + "lock": 1 once level N is unlocked.</summary>
-    public static string LevelLock(int level) => "level" + level.ToString(CultureInfo.InvariantCulture) + "lock";
+    /// <summary>"level" + N + "lock"; level 1 has no key and is always open.</summary>
+    public static readonly StoredSettingFamily<int> LevelLock = StoredSetting.IntFamily("level", "lock", 0,
+        "1 once level N is unlocked (N from 2 upward); nothing writes 0.");
 
-    /// <summary>"char" + N: 1 once character N (0-based) is owned.</summary>
-    public static string Character(int index) => "char" + index.ToString(CultureInfo.InvariantCulture);
+    public static readonly StoredSetting<int> GetCoins = StoredSetting.Int("GetCoins", 0,
+        "The player's coin balance.");
+
+    public static readonly StoredSetting<int> LsToCs = StoredSetting.Int("lsToCs", 0,
+        "1 when the main menu must open directly on character selection (set by level selection's back button).");
+
+    /// <summary>"char" + N, N the 0-based character index. Written only; nothing reads it back.</summary>
+    public static readonly StoredSettingFamily<int> Char = StoredSetting.IntFamily("char", "", 0,
+        "1 when character N (0-based) is owned.");
+
+    /// <summary>Written only; nothing reads it back.</summary>
+    public static readonly StoredSetting<int> SelectedChar = StoredSetting.Int("SelectedChar", 0,
+        "Index of the character last shown in character selection.");
+
+    public static readonly StoredSetting<int> Level1CutScene = StoredSetting.Int("Level1CutScene", 0,
+        "1 once the opening scene or the level-one scene has been started before.");
+
+    public static readonly StoredSetting<float> MouseSensitivity = StoredSetting.Float("MouseSensitivity", 3f,
+        "The look sensitivity, a whole number once the slider has been moved.");
+
+    public static readonly StoredSetting<int> ShowConsent = StoredSetting.Int("showConsent", 0,
+        "1 once the consent dialog has been answered or the privacy page opened from it.");
+
+    public static readonly StoredSetting<int> SetConsent = StoredSetting.Int("setConsent", 0,
+        "1 when the player agreed in the consent dialog, 0 when not.");
+
+    public static readonly StoredSetting<int> HouseAds = StoredSetting.Int("houseAds", 1,
+        "1 while the game's house ads may show; the title menu's settings switch it.");
+
+    public static readonly StoredSetting<int> Coming_From_OtherScene = StoredSetting.Int("Coming_From_OtherScene", 0,
+        "Suppresses the consent dialog once; nothing sets it to 1.");
 }

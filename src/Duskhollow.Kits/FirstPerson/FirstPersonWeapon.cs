@@ -2,7 +2,7 @@ using Duskhollow.Engine.Core;
 
 namespace Duskhollow.Kits.FirstPerson;
 
-/// <summary>The item in the player's hand (the torch, a can, the phone); the switch shows one at a time.</summary>
+/// <summary>The item in the player's hand (the torch, a can, the phone, a blade); the switch shows one at a time.</summary>
 public sealed class FirstPersonWeapon : Component
 {
     public GameObject?[] items = Array.Empty<GameObject?>();
@@ -17,6 +17,22 @@ public sealed class FirstPersonWeapon : Component
         for (var i = 0; i < items.Length; i++) items[i]?.SetActive(i == current);
     }
 
-    /// <summary>The weapon-change button: the next item, then an empty hand.</summary>
-    public void SwitchNext() => Select(current + 1 >= items.Length ? -1 : current + 1);
+    /// <summary>
+    /// The weapon-change button: with one item, in hand and away again; with more, the next of
+    /// them in turn (the torch, then the blade, then the torch).
+    /// </summary>
+    public void SwitchNext()
+    {
+        if (items.Length > 1) Select((current + 1) % items.Length);
+        else Select(current + 1 >= items.Length ? -1 : current + 1);
+    }
+
+    /// <summary>Takes another item into the hand's choice (hidden until switched to); the first item is held.</summary>
+    public void Carry(GameObject item)
+    {
+        if (Array.IndexOf(items, item) >= 0) return;
+        items = [.. items, item];
+        if (current < 0) current = 0;
+        Select(current);
+    }
 }

@@ -11,17 +11,23 @@ public class FigureRigTests
 {
     private static readonly string[] LimbNames = ["Head", "Torso", "LeftArm", "RightArm", "LeftLeg", "RightLeg"];
 
-    private static (TestScene, Animator, FigureRig, GameObject) Make()
+    private static (TestScene, GameObject) Limbed()
     {
         var t = new TestScene();
-        var figure = t.Create("neighbour");
+        var figure = t.Create("figure");
         foreach (var name in LimbNames) figure.CreateChild(name, new Vector3(0, 1, 0));
+        return (t, figure);
+    }
+
+    private static (TestScene, Animator, FigureRig, GameObject) Make()
+    {
+        var (t, figure) = Limbed();
         var animator = figure.AddComponent<Animator>();
         animator.AddBool("walk");
         animator.AddTrigger("punch");
-        animator.AddState("Idle", 3f);
-        animator.AddState("Walk", 1f);
-        animator.AddState("Punch", 0.6f, loop: false);
+        animator.AddState("Idle", 3f, motion: FigureMotion.Idle);
+        animator.AddState("Walk", 1f, motion: FigureMotion.Walk);
+        animator.AddState("Punch", 0.6f, loop: false, motion: FigureMotion.Attack);
         animator.AddTransition("Idle", "Walk", p => p.GetBool("walk"), 0.2f);
         animator.AddAnyStateTransition("Punch", p => p.GetTrigger("punch"), 0f);
         var rig = figure.AddComponent<FigureRig>();
@@ -75,8 +81,8 @@ public class FigureRigTests
         var rig = PrimitiveFigure.Build(figure, new Material("clothes", Color.Red));
         var animator = figure.AddComponent<Animator>();
         animator.AddTrigger("punch");
-        animator.AddState("Idle", 3f);
-        animator.AddState("Punch", 0.6f, loop: false);
+        animator.AddState("Idle", 3f, motion: FigureMotion.Idle);
+        animator.AddState("Punch", 0.6f, loop: false, motion: FigureMotion.Attack);
         animator.AddAnyStateTransition("Punch", p => p.GetTrigger("punch"), 0f);
         animator.AddTransition("Punch", "Idle", fadeSeconds: 0.2f).WithExitTime(1f);
         var arm = figure.Transform.Find("Torso/RightArm/RightArmMesh")!;
@@ -107,5 +113,34 @@ public class FigureRigTests
 
         Assert.Equal("Walk", animator.GetCurrentState().Name);
         Assert.True(standing.Max - standing.Min < 0.05f, $"legs swung {standing} with the agent still");
+    }
+
+    // The names mislead or say nothing: only the declared motion counts.
+    public static TheoryData<string, FigureMotion, bool> DeclaredMotions => new()
+    {
+        { "Chase", FigureMotion.Walk, false },
+        { "Walk", FigureMotion.Other, false },
+        { "Lunge", FigureMotion.Attack, false },
+        { "Idle", FigureMotion.Hit, false },
+        { "Fire", FigureMotion.Other, true },
+        { "Stagger", FigureMotion.Hit, true },
+        { "Hit", FigureMotion.Run, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeclaredMotions))]
+    public void A_state_or_clip_is_posed_as_the_motion_it_declares_whatever_its_name(string name, FigureMotion declared, bool asClip)
+    {
+        var (t, figure) = Limbed();
+        if (asClip) figure.AddComponent<ClipAnimation>().AddClip(name, 1f, ClipWrap.Loop, declared);
+        else figure.AddComponent<Animator>().AddState(name, 1f, motion: declared);
+        var rig = figure.AddComponent<FigureRig>();
+        if (asClip) figure.GetComponent<ClipAnimation>()!.Play(name);
+
+        t.Frames(15);
+
+        var playing = Assert.Single(asClip ? figure.GetComponent<ClipAnimation>()!.Playing : figure.GetComponent<Animator>()!.Playing);
+        Assert.Equal(declared, playing.Motion);
+        Assert.Equal(FigurePoses.Of(declared, playing.Phase), rig.CurrentPose);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Game.Antagonists;
 
 namespace Duskhollow.Game.Tests.Antagonists;
 
@@ -22,7 +23,7 @@ public class NeighbourControllerTests
         f.Neighbour.caughtRange = 0;
         f.Frames(2);
         Assert.Equal(noticed, f.Neighbour.StartFollow);
-        Assert.Equal(noticed ? "chasing" : "idle", f.Neighbour.Mode);
+        Assert.Equal(noticed ? NeighbourMode.Chasing : NeighbourMode.Idle, f.Neighbour.Mode);
     }
 
     [Fact]
@@ -46,14 +47,14 @@ public class NeighbourControllerTests
 
         f.PlacePlayer(new Vector3(0, 0, 8));
         f.Frames(1);
-        Assert.Equal("chasing", f.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Chasing, f.Neighbour.Mode);
         Assert.Equal(15f, f.Neighbour.FollowRange);
         Assert.True(f.Animator.GetBool("run"));
         Assert.Equal(f.Neighbour.runSpeed, f.Agent.Speed);
 
         f.PlacePlayer(f.Neighbour.Transform.Position + new Vector3(0, 0, 12));
         f.Frames(1);
-        Assert.Equal("chasing", f.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Chasing, f.Neighbour.Mode);
     }
 
     [Fact]
@@ -62,13 +63,13 @@ public class NeighbourControllerTests
         var f = new NeighbourFixture(2, new Vector3(-6, 0, 0), new Vector3(6, 0, 0));
         f.PlacePlayer(new Vector3(0, 0, 6));
         f.Frames(2);
-        Assert.Equal("chasing", f.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Chasing, f.Neighbour.Mode);
 
         f.Walker.crouched = true;
         f.PlacePlayer(f.Neighbour.Transform.Position + new Vector3(0.5f, 0, 0));
         f.Frames(10);
         Assert.False(f.Neighbour.Caught);
-        Assert.Equal("patrolling", f.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Patrolling, f.Neighbour.Mode);
     }
 
     [Theory]
@@ -112,7 +113,7 @@ public class NeighbourControllerTests
         f.Frames(1);
         f.PlacePlayer(new Vector3(0, 0, 19));
         f.Frames(1);
-        Assert.Equal("chasing", f.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Chasing, f.Neighbour.Mode);
         Assert.Equal(8f, f.Agent.Speed);
     }
 

@@ -22,7 +22,7 @@ internal sealed class NeighbourFixture
     public NeighbourFixture(int level = 2, params Vector3[] waypoints)
     {
         var store = SettingsStore.InMemory();
-        store.SetInt(StoredKeys.Level, level);
+        store.Set(StoredKeys.Level, level);
         Runtime = new GameRuntime(new RuntimeOptions { Settings = store, Log = Log, RandomSeed = 3 });
         Runtime.Scenes.ActiveScene.Data.Set(new NavGrid(new bool[80, 80].Fill(true), 0.5f, new Vector3(-20, 0, -20)));
 

@@ -1,6 +1,7 @@
 using Duskhollow.Launch;
 using Duskhollow.Engine.Platform;
 using Duskhollow.AutoPlay;
+using Duskhollow.Game.Antagonists;
 using Duskhollow.Kits.FirstPerson;
 using Xunit.Abstractions;
 
@@ -23,7 +24,7 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
         // Wait for her to come down the corridor the player starts in, then walk straight at her.
         for (var i = 0; i < 60 * 60 && !(neighbour.Transform.Position.Z > 17f && neighbour.Transform.Position.X < 30f); i++)
             runtime.Step(GameFixture.Frame);
-        Assert.Equal("patrolling", neighbour.Mode);
+        Assert.Equal(NeighbourMode.Patrolling, neighbour.Mode);
         for (var i = 0; i < 60 * 20 && !run.Game.Manager.levelfailed; i++)
         {
             PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: false);
@@ -31,7 +32,7 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
         }
         Assert.True(run.Game.Manager.levelfailed, "never caught: " + run.Player.Describe());
         var caughtAt = runtime.Time.GameSeconds;
-        Assert.Equal("caught", neighbour.Mode);
+        Assert.Equal(NeighbourMode.Caught, neighbour.Mode);
         Assert.False(player.GetComponent<FirstPersonInput>()!.Enabled);
 
         while (!failed.ActiveInHierarchy && runtime.Time.GameSeconds - caughtAt < 3) runtime.Step(GameFixture.Frame);
@@ -67,7 +68,7 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
         Assert.True((player.Transform.Position - at).Length() < 1e-3f, $"moved from {at} to {player.Transform.Position}");
         Assert.Equal(yaw, look.Yaw);
         // She patrols on, nowhere near the start: nothing ends the level.
-        Assert.Equal("patrolling", run.Neighbour.Mode);
+        Assert.Equal(NeighbourMode.Patrolling, run.Neighbour.Mode);
         Assert.Null(run.Player.Result);
         Assert.Equal(0, run.Player.Hides);
     }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Duskhollow.Launch;
 using Duskhollow.Engine.Navigation;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 using Duskhollow.AutoPlay;
+using Duskhollow.Game.Antagonists;
 using Duskhollow.Game.Level;
 using Xunit.Abstractions;
 
@@ -31,7 +33,7 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
         var result = run.UntilResult(() =>
         {
             Assert.False(run.Neighbour.Caught, "caught: " + run.Player.Describe());
-            if (run.Neighbour.Mode == "patrolling") patrolled++;
+            if (run.Neighbour.Mode == NeighbourMode.Patrolling) patrolled++;
         });
 
         output.WriteLine($"set off after {setOffAfter} s: {result.Line}, hid {run.Player.Hides} times");
@@ -42,8 +44,8 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
         Assert.True(run.Game.Platform.QuitRequested);
         Assert.True(run.Game.ObjectAnywhere("LevelComplete").ActiveInHierarchy);
         Assert.False(run.Game.ObjectAnywhere("LevelFailed").ActiveInHierarchy);
-        Assert.Equal(1000, run.Game.Store.GetInt(StoredKeys.Coins, 0));
-        Assert.Equal(1, run.Game.Store.GetInt(StoredKeys.LevelLock(3), 0));
+        Assert.Equal(1000, run.Game.Store.Get(StoredKeys.GetCoins));
+        Assert.Equal(1, run.Game.Store.Get(StoredKeys.LevelLock[3]));
         // The level came from the command line: the stored level is left alone.
         Assert.False(run.Game.Store.HasKey(StoredKeys.Level));
         Assert.InRange(result.GameSeconds, setOffAfter + 12, setOffAfter + 120);
@@ -68,9 +70,9 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
         {
             Assert.False(run.Neighbour.Caught, "caught: " + run.Player.Describe());
             var hiding = run.Player.State == AutoPlayerState.Hiding;
-            chased |= run.Neighbour.Mode == "chasing";
+            chased |= run.Neighbour.Mode == NeighbourMode.Chasing;
             hiddenWhileChased |= chased && hiding && walker.crouched;
-            sawHerPatrolWhileHidden |= hiding && run.Neighbour.Mode is "patrolling" or "pausing";
+            sawHerPatrolWhileHidden |= hiding && run.Neighbour.Mode is NeighbourMode.Patrolling or NeighbourMode.Pausing;
             cameOutAfterPatrol |= sawHerPatrolWhileHidden && !hiding && !walker.crouched;
         });
 

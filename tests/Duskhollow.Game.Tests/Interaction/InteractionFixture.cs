@@ -20,7 +20,7 @@ internal sealed class InteractionFixture
     public InteractionFixture()
     {
         var store = SettingsStore.InMemory();
-        store.SetInt(StoredKeys.Level, 2);
+        store.Set(StoredKeys.Level, 2);
         Runtime = new GameRuntime(new RuntimeOptions { Settings = store, Log = Log, RandomSeed = 5 });
         GameManager = Runtime.CreateObject("GameManager");
         Manager = GameManager.AddComponent<ScriptManager>();

@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Ads;
 using Duskhollow.Kits.Analytics;
@@ -128,7 +129,7 @@ public class InGameControlsTests
         for (var i = 1; i < steps.Count; i++)
         {
             var gap = steps[i].At - steps[i - 1].At;
-            Assert.InRange(gap, 0.1 - 1e-4, 1.0 + GameFixture.Frame + 1e-4);
+            Assert.InRange(gap, 0.1 - GameTime.Tolerance, 1.0 + GameFixture.Frame + GameTime.Tolerance);
             Assert.InRange(steps[i].Fill - steps[i - 1].Fill, 1e-6f, 0.3f + 1e-5f);
         }
         Assert.InRange(steps[^1].Fill, 0.1f, 1f);
@@ -137,7 +138,7 @@ public class InGameControlsTests
         var (scene, startedAt) = Assert.Single(f.Builds.Skip(builds));
         Assert.Equal("LevelSelect", scene);
         Assert.Equal(pressedAt + 5, startedAt, 4);
-        Assert.Contains("not built yet", f.ObjectAnywhere("Note").GetComponent<UIText>()!.Text, StringComparison.Ordinal);
+        Assert.NotNull(f.ObjectAnywhere("LevelSelectManager").GetComponent<Duskhollow.Game.Frontend.LevelSelectManager>());
     }
 
     [Theory]

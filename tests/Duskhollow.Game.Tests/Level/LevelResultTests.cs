@@ -22,20 +22,20 @@ public class LevelResultTests
     [InlineData(-3, "level2lock")]
     public void Each_completion_pays_a_thousand_coins_and_unlocks_the_level_after_the_stored_one(int stored, string lockKey)
     {
-        var f = new GameFixture(storedLevel: stored, prepare: s => s.SetInt("GetCoins", 250));
+        var f = new GameFixture(storedLevel: stored, prepare: s => s.Set(StoredKeys.GetCoins, 250));
         f.StartPlay();
 
         f.InFrame(f.Manager.LevelComplete);
-        Assert.Equal(1250, f.Store.GetInt("GetCoins"));
+        Assert.Equal(1250, f.Store.Get(StoredKeys.GetCoins));
         Assert.Equal(1, f.Store.GetInt(lockKey));
         Assert.Equal(StoredValue.Of(1), f.Disk.Saved[lockKey]);
         Assert.Equal(StoredValue.Of(1250), f.Disk.Saved["GetCoins"]);
 
         f.InFrame(f.Manager.LevelComplete);
-        Assert.Equal(2250, f.Store.GetInt("GetCoins"));
+        Assert.Equal(2250, f.Store.Get(StoredKeys.GetCoins));
         Assert.Equal(StoredValue.Of(2250), f.Disk.Saved["GetCoins"]);
         Assert.Equal(lockKey, Assert.Single(f.Disk.Saved.Keys, k => k.EndsWith("lock", StringComparison.Ordinal)));
-        Assert.Equal(stored, f.Store.GetInt("level"));
+        Assert.Equal(stored, f.Store.Get(StoredKeys.Level));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Level;
 
@@ -31,7 +32,7 @@ public class ObjectiveTypingTests
         {
             f.Frames(1);
             var elapsed = frame * (double)GameFixture.Frame;
-            var letters = (int)Math.Floor(elapsed / AnimateText.LetterInterval + 1e-6);
+            var letters = (int)Math.Floor((elapsed + GameTime.Tolerance) / AnimateText.LetterInterval);
             Assert.Equal(letters == 0 ? "old words" : RunAndHide[..letters], text.Text);
         }
         Assert.Equal(RunAndHide[..15], text.Text);

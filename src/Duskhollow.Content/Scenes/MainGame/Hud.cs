@@ -44,6 +44,10 @@ public sealed class Hud
     public required GameObject StoryPicture { get; init; }
     public required UIButton StoryImageOk { get; init; }
     public required GameObject StoryDescription { get; init; }
+    public required GameObject HealthBar { get; init; }
+    public required UIImage HealthFill { get; init; }
+    public required UIImage DamageFlash { get; init; }
+    public required UIButton AttackButton { get; init; }
 
     private static readonly Vector2 ContextButtonPlace = new(-40, -60);
     private static readonly Vector2 ContextButtonSize = new(180, 90);
@@ -78,7 +82,7 @@ public sealed class Hud
         pause.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
         var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
         var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
-        var weapon = Button(gameUI, "BtnWeaponChange", "TORCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
+        var weapon = Button(gameUI, "BtnWeaponChange", "SWITCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
         // Pulses while a message points at it.
         weapon.GameObject.AddComponent(new ScaleTween
         {
@@ -86,6 +90,15 @@ public sealed class Hud
             Ease = Ease.InOutSine, RewindOnDisable = true,
         }).Enabled = false;
         weapon.GameObject.SetActive(false);
+
+        var attack = Button(gameUI, "BtnAttack", "STRIKE", Anchors.BottomRight, new Vector2(-410, -60), new Vector2(150, 80));
+        attack.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Space });
+        attack.GameObject.SetActive(false);
+        var healthBar = Box(gameUI, "HealthBar", Anchors.Top, new Vector2(0, 24), new Vector2(360, 22), new Color(0.08f, 0.02f, 0.02f, 0.8f));
+        var healthFill = Box(healthBar, "Fill", Anchors.Center, Vector2.Zero, new Vector2(352, 14), new Color(0.75f, 0.1f, 0.08f)).GetComponent<UIImage>()!;
+        healthFill.Fill = FillMethod.Horizontal;
+        healthFill.FillAmount = 1f;
+        healthBar.SetActive(false);
 
         var hintPopup = Box(gameUI, "HintPopup", Anchors.TopRight, new Vector2(-24, 110), new Vector2(420, 150), PanelColor);
         FillText(hintPopup, "Text", "", 24, 14, TextAlignment.Left);
@@ -142,6 +155,9 @@ public sealed class Hud
         blood.GetComponent<UIImage>()!.Picture = Pictures.Blood;
         blood.GetComponent<UIImage>()!.RaycastTarget = false;
 
+        var flash = Panel(canvas, "DamageFlash", new Color(0.8f, 0f, 0f, 0f));
+        flash.GetComponent<UIImage>()!.RaycastTarget = false;
+
         var loading = Panel(canvas, "LoadingScreen", new Color(0.01f, 0.01f, 0.02f, 1f), active: false);
         Text(loading, "Title", "LOADING...", 40, Anchors.Center, new Vector2(0, -60), new Vector2(600, 60));
         Box(loading, "BarBack", Anchors.Center, new Vector2(0, 20), new Vector2(600, 24), new Color(0.15f, 0.15f, 0.18f));
@@ -164,6 +180,7 @@ public sealed class Hud
             FadeTemplate = fade, HintPopup = hintPopup, HintButton = hint, MessagePanel = message, ActionButton = action,
             InteractButton = interact, WeaponChangeButton = weapon,
             StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
+            HealthBar = healthBar, HealthFill = healthFill, DamageFlash = flash.GetComponent<UIImage>()!, AttackButton = attack,
         };
     }
 

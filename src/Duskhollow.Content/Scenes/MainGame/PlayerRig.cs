@@ -3,6 +3,7 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.FirstPerson;
 
@@ -16,6 +17,10 @@ public sealed class PlayerRig
     public required GameObject Weapon { get; init; }
     public required FirstPersonWalker Walker { get; init; }
     public required MouseLook Look { get; init; }
+    public required PlayerHealth Health { get; init; }
+
+    /// <summary>The blade, carried on the levels that give it; hidden until switched to.</summary>
+    public required GameObject Knife { get; init; }
 
     public static PlayerRig Build(Scene scene, ScriptManager manager, OnScreenJoystick? joystick)
     {
@@ -35,7 +40,7 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.GetFloat(StoredKeys.MouseSensitivity, StoredKeys.MouseSensitivityDefault)),
+            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity)),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
@@ -46,15 +51,43 @@ public sealed class PlayerRig
         var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
         weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
         var torch = TorchModel(scene, weapon);
+        HeldArm(scene, torch, Frontend.CharacterLooks.Chosen(scene.Runtime).Look);
+        var knife = KnifeModel(scene, weapon, camera.Transform);
         weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
         player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
         // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
         var beam = scene.CreateObject("TorchBeam", camera.Transform);
         beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
-        var light = beam.AddComponent(new Light { Type = LightType.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        var light = beam.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
         camera.AddComponent(new Torch { light = light });
 
-        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look };
+        return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look, Health = health, Knife = knife };
+    }
+
+    private static GameObject KnifeModel(Scene scene, GameObject weapon, Transform aim)
+    {
+        var knife = scene.CreateObject("Knife", weapon.Transform);
+        knife.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.05f);
+        knife.Transform.LocalRotation = Euler.ToQuaternion(-20, -10, 0);
+        var handle = scene.CreateObject("Handle", knife.Transform);
+        handle.Transform.LocalScale = new Vector3(0.04f, 0.045f, 0.13f);
+        handle.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("knife.handle", new Color(0.16f, 0.09f, 0.05f)) });
+        var guard = scene.CreateObject("Guard", knife.Transform);
+        guard.Transform.LocalPosition = new Vector3(0, 0, 0.07f);
+        guard.Transform.LocalScale = new Vector3(0.09f, 0.02f, 0.015f);
+        guard.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("knife.guard", new Color(0.3f, 0.3f, 0.32f)) });
+        var blade = scene.CreateObject("Blade", knife.Transform);
+        blade.Transform.LocalPosition = new Vector3(0, 0.005f, 0.2f);
+        blade.Transform.LocalScale = new Vector3(0.012f, 0.05f, 0.24f);
+        blade.AddComponent(new MeshRenderer
+        {
+            Mesh = PrimitiveMesh.Cube,
+            Material = new Material("knife.blade", new Color(0.78f, 0.8f, 0.84f)) { Emission = new Color(0.12f, 0.12f, 0.14f) },
+        });
+        knife.AddComponent<AudioSource>();
+        knife.AddComponent(new Kits.Combat.MeleeWeapon { aim = aim, blade = knife.Transform });
+        knife.SetActive(false);
+        return knife;
     }
 
     private static GameObject TorchModel(Scene scene, GameObject weapon)
@@ -75,5 +108,21 @@ public sealed class PlayerRig
             Material = new Material("torch.lens", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
         });
         return torch;
+    }
+
+    /// <summary>The chosen character's forearm and hand round the torch: its sleeve and skin colours.</summary>
+    private static void HeldArm(Scene scene, GameObject torch, Figures.Look look)
+    {
+        var sleeve = new Material("player.sleeve", look.Top);
+        var skin = new Material("player.skin", look.Skin);
+        var hand = scene.CreateObject("Hand", torch.Transform);
+        hand.Transform.LocalPosition = new Vector3(0, -0.01f, -0.03f);
+        hand.Transform.LocalScale = new Vector3(0.085f, 0.075f, 0.11f);
+        hand.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = skin });
+        var arm = scene.CreateObject("Forearm", torch.Transform);
+        arm.Transform.LocalPosition = new Vector3(0.02f, -0.05f, -0.22f);
+        arm.Transform.LocalRotation = Euler.ToQuaternion(-12, 0, 0);
+        arm.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.3f);
+        arm.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = sleeve });
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Duskhollow.Content.Scenes.MainGame;
+using Duskhollow.Engine.Animation;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Navigation;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Rendering;
+using Duskhollow.Engine.Tweening;
+using Duskhollow.Game.Antagonists;
+using Duskhollow.Game.Interaction;
+using Duskhollow.Game.Level;
+
+namespace Duskhollow.Content.Scenes.Levels;
+
+/// <summary>
+/// The cellar under the school. The cupboard at the end of the corridor (c) opens onto steps
+/// down to a cell where the friend is held (p); freeing her wakes the butcher in the room beyond
+/// (k), who comes for the player. His death ends the level; she follows the player meanwhile.
+/// </summary>
+public sealed class Level09Story : ILevelStory
+{
+    public static readonly Figures.Look Friend = new(new Color(0.86f, 0.7f, 0.6f), new Color(0.55f, 0.6f, 0.75f), new Color(0.2f, 0.2f, 0.3f), new Color(0.35f, 0.2f, 0.1f), 1.65f);
+
+    public void Wire(LevelBuilder level, LevelContext context)
+    {
+        var scene = context.Scene;
+        var gm = context.GameManager;
+        var manager = gm.GetComponent<ScriptManager>()!;
+        FightingLevel.Add(level, context, kills: 1);
+        var wood = context.Palette.Cupboard;
+
+        // The cupboard fills the doorway; its door swings in to show the way down.
+        var doorway = level.At('c');
+        level.StaticBox("CupboardTop", doorway + new Vector3(0, 2.3f, 0), new Vector3(2f, 0.1f, 0.9f), wood, solid: false);
+        var hinge = scene.CreateObject("CupboardDoor", level.Geometry.Transform);
+        hinge.Transform.Position = doorway + new Vector3(-0.95f, 0, 0.35f);
+        var panel = scene.CreateObject("Panel", hinge.Transform);
+        panel.Transform.LocalPosition = new Vector3(0.95f, 1.1f, 0);
+        panel.Transform.LocalScale = new Vector3(1.9f, 2.2f, 0.08f);
+        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
+        panel.AddComponent<BoxCollider>();
+        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 100, 0), Duration = 1.4f, Ease = Ease.OutCubic }).Enabled = false;
+
+        var captive = Figures.Build(scene, "CaptiveFriend", Friend, level.Geometry.Transform);
+        captive.Transform.Position = level.At('p') + new Vector3(0, 0, -1f);
+        captive.Transform.Rotation = Euler.ToQuaternion(0, 0, 0);
+
+        var rescue = scene.CreateObject("Rescue", level.Group.Transform);
+        rescue.SetActive(false);
+        var friend = FollowingFriend(scene, rescue.Transform, captive.Transform.Position, context.Player.Player.Transform);
+        friend.Transform.Rotation = captive.Transform.Rotation;
+        var pieces = new LevelPieces(context.Player.Player.Transform, context.Player.Camera.Transform, manager, context.Sounds);
+        var boss = EnemyRig.Build(scene, rescue.Transform, "Butcher", level.At('k'), EnemyKind.Butcher, pieces, boss: true);
+        boss.GetComponent<Kits.Combat.EnemyAI>()!.huntPlayer = true;
+        boss.SetActive(true);
+
+        var cell = Prefabs.Destination(scene, context.Palette, level.Group, "FriendsCell", level.At('p'), gm, active: false);
+        cell.nextTask = rescue;
+        cell.objToClose = captive;
+
+        // In front of the cupboard, on the corridor side.
+        var cupboard = Prefabs.Destination(scene, context.Palette, level.Group, "Cupboard", doorway + new Vector3(0, 0, 2f), gm, active: true);
+        cupboard.btnInteract = context.Hud.ActionButton.GameObject;
+        var open = cupboard.GetComponent<UserButtonInteraction>()!;
+        open.canOpen = true;
+        open.currentObject = hinge;
+        open.nextDest = cell.GameObject;
+    }
+
+    private static GameObject FollowingFriend(Scene scene, Transform parent, Vector3 at, Transform player)
+    {
+        var friend = scene.CreateObject("Friend", parent);
+        friend.Transform.Position = at;
+        friend.AddComponent(new NavAgent { Speed = 4.2f, Acceleration = 10f, AngularSpeed = 540f, StoppingDistance = 0.2f, Radius = 0.3f });
+        var animator = friend.AddComponent(new Animator());
+        animator.AddBool("run");
+        animator.AddState("Idle", 2.4f, motion: FigureMotion.Idle);
+        animator.AddState("Run", 0.7f, motion: FigureMotion.Run);
+        animator.AddTransition("Idle", "Run", p => p.GetBool("run"), 0.15f);
+        animator.AddTransition("Run", "Idle", p => !p.GetBool("run"), 0.25f);
+        var figure = Figures.Build(scene, "FriendFigure", Friend, friend.Transform);
+        figure.AddComponent(new FigureRig { Animator = animator });
+        friend.AddComponent(new OtherApeFollow { player = player, minRange = 2.5f });
+        return friend;
+    }
+}

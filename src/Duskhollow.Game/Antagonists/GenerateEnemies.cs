@@ -1,0 +1,74 @@
+using System.Numerics;
+using Duskhollow.Engine.Core;
+using Duskhollow.Kits.Combat;
+
+namespace Duskhollow.Game.Antagonists;
+
+/// <summary>
+/// Spawns enemies: a first wave of one per spawn point, half a second apart, then
+/// <see cref="totalStreak"/> later waves every <see cref="timeforNext"/> seconds, each as large as
+/// the first and all created at once at <see cref="secondSpawn"/>.
+/// </summary>
+public sealed class GenerateEnemies : Component
+{
+    public Transform?[] spawnPoints = Array.Empty<Transform?>();
+    public GameObject? ObjectToGenerate;
+    public GameObject? secondSpawn;
+    public int totalStreak = 1;
+    public float timeforNext = 16f;
+    public bool canHunt;
+
+    /// <summary>Every enemy made so far, in the order made.</summary>
+    public IReadOnlyList<GameObject> Spawned => spawned;
+
+    private readonly List<GameObject> spawned = new();
+
+    protected override void Start()
+    {
+        StartSequence(GenerateObjects());
+        for (var i = 1; i <= totalStreak; i++) StartSequence(WaitForNextStreak(timeforNext * i));
+    }
+
+    public IEnumerator<Wait> GenerateObjects()
+    {
+        foreach (var point in spawnPoints)
+        {
+            if (point is null || ObjectToGenerate is null) continue;
+            var copy = Copy(point.Position);
+            yield return Wait.Seconds(0.5f);
+            Activate(copy);
+        }
+    }
+
+    public IEnumerator<Wait> WaitForNextStreak(float time)
+    {
+        yield return Wait.Seconds(time);
+        GenerateObjects(true);
+    }
+
+    public void GenerateObjects(bool next)
+    {
+        if (secondSpawn is null) return;
+        for (var p = 0; p < spawnPoints.Length; p++) InstantiateObject(secondSpawn.Transform.Position, p);
+    }
+
+    public void InstantiateObject(Vector3 spawn, int p)
+    {
+        if (ObjectToGenerate is null) return;
+        Activate(Copy(spawn));
+    }
+
+    private GameObject Copy(Vector3 at)
+    {
+        var copy = Runtime.Instantiate(ObjectToGenerate!, ObjectToGenerate!.Transform.Parent, at, Quaternion.Identity);
+        spawned.Add(copy);
+        return copy;
+    }
+
+    private void Activate(GameObject copy)
+    {
+        if (copy.IsDestroyed) return;
+        copy.SetActive(true);
+        if (canHunt && copy.GetComponent<EnemyAI>() is { } ai) ai.huntPlayer = true;
+    }
+}
