@@ -78,10 +78,28 @@ internal sealed class HostRun : IDisposable
     public void Dispose()
     {
         crashGuard.Dispose();
-        Game.Dispose();
-        Settings.SaveIfDirty();
-        Audio.Dispose();
-        analyticsLog?.Dispose();
-        Log.Dispose();
+        try
+        {
+            Game.Dispose();
+        }
+        finally
+        {
+            Settings.SaveIfDirty();
+            Audio.Dispose();
+            CloseAnalytics();
+            Log.Dispose();
+        }
+    }
+
+    private void CloseAnalytics()
+    {
+        try
+        {
+            analyticsLog?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk: what could be written was, and the event log already said so.
+        }
     }
 }
