@@ -41,7 +41,7 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity),
+            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity)),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
