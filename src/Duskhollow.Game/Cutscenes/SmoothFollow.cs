@@ -21,6 +21,9 @@ public sealed class SmoothFollow : Component, ILateUpdatable
     public bool canShake;
     public bool allowShaking;
 
+    /// <summary>The jitter's lift applied last frame, left out of the height the blend starts from.</summary>
+    private float lift;
+
     public void LateUpdate()
     {
         if (target is null) return;
@@ -28,7 +31,9 @@ public sealed class SmoothFollow : Component, ILateUpdatable
         var wantedHeading = target.EulerAngles.Y + angle;
         var wantedHeight = target.Position.Y + height;
         var heading = Approach.LerpAngle(Transform.EulerAngles.Y, wantedHeading, rotationDamping * dt);
-        var currentHeight = Transform.Position.Y;
+        // The jitter is placed afresh each frame, never built upon.
+        var currentHeight = Transform.Position.Y - lift;
+        lift = 0;
         currentHeight += (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
 
         var behind = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, heading, 0)) * distance;
@@ -43,7 +48,11 @@ public sealed class SmoothFollow : Component, ILateUpdatable
     /// <summary>The jitter: up by <see cref="shakeAmount"/> for the frames of one half-second, not in the next.</summary>
     public void CameraShake()
     {
-        if (canShake) Transform.LocalPosition += new Vector3(0, shakeAmount, 0);
+        if (canShake)
+        {
+            Transform.LocalPosition += new Vector3(0, shakeAmount, 0);
+            lift = shakeAmount;
+        }
         shakeTime -= Time.DeltaTime;
         if (shakeTime > 0) return;
         canShake = true;
