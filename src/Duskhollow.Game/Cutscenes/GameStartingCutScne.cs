@@ -1,6 +1,7 @@
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Engine.UI;
 using Duskhollow.Game.Level;
 
 namespace Duskhollow.Game.Cutscenes;
@@ -82,12 +83,23 @@ public sealed class GameStartingCutScne : Component
         Runtime.Time.TimeScale = 0;
         objPanel?.SetActive(true);
         var manager = GM?.GetComponent<ScriptManager>();
-        if (manager?.objectiveText is { } text) GM?.GetComponent<AnimateText>()?.DoTypeLetters(ObjectiveText, text, true);
+        if (manager?.objectiveText is { } text) TypeAlone(GM?.GetComponent<AnimateText>(), ObjectiveText, text);
         SetManagerAudio(true);
         room?.SetActive(false);
         if (cutSceneObj is not null) Runtime.Destroy(cutSceneObj);
         Enabled = false;
         StopAllSequences();
+    }
+
+    /// <summary>
+    /// Types the text in real time as the only run on that typewriter: a scene skipped while the
+    /// level's own objective is still typing would otherwise mix the two letter by letter.
+    /// </summary>
+    internal static void TypeAlone(AnimateText? typer, string text, UIText into)
+    {
+        if (typer is null) return;
+        typer.StopAllSequences();
+        typer.DoTypeLetters(text, into, true);
     }
 
     private void SetManagerAudio(bool on)

@@ -126,7 +126,7 @@ public sealed class Level1CutScene : Component, IUpdatable
         mgr?.ToggleFpsThings(true);
         Runtime.Time.TimeScale = 0;
         objPanel?.SetActive(true);
-        if (mgr?.objectiveText is { } text) mgr.GetComponent<AnimateText>()?.DoTypeLetters(ObjectiveText, text, true);
+        if (mgr?.objectiveText is { } text) GameStartingCutScne.TypeAlone(mgr.GetComponent<AnimateText>(), ObjectiveText, text);
         SetManagerAudio(true);
         room?.SetActive(false);
         btnPick?.SetActive(true);
