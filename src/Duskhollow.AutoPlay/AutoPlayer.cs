@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
@@ -29,6 +30,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Hidden this long, the player comes out once she is out of reach, whatever her way.</summary>
     public const float LongestHidingSeconds = 90f;
 
+    /// <summary>A scene seen before is watched this long (real seconds) before its skip button is pressed.</summary>
+    public const float WatchBeforeSkipSeconds = 1.5f;
+
     /// <summary>In a spot's volume this long without its button showing, the player tries another.</summary>
     public const float SpotPatienceSeconds = 1f;
 
@@ -50,6 +54,15 @@ public sealed class AutoPlayer : Component, IUpdatable
     public GameObject? blade;
     public PlayerHealth? health;
 
+    /// <summary>
+    /// Whether this player has seen an opening scene before this run (the store's mark from an
+    /// earlier run): a person who has skips it, one who has not watches it through.
+    /// </summary>
+    public bool seenOpeningBefore;
+
+    /// <summary>The skip buttons of the scene's cut scenes.</summary>
+    public UIButton[] skipButtons = Array.Empty<UIButton>();
+
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
     public float giveUpSeconds = 600f;
 
@@ -70,14 +83,20 @@ public sealed class AutoPlayer : Component, IUpdatable
     private Vector3 outsideSpot;
     private float hiddenSince;
     private float startedAt;
+    private float? watchingSince;
+    private UIButton? watchingSkip;
     private bool playing;
     private double playStart;
     private double? endedAfter;
 
     public AutoPlayerState State { get; private set; } = AutoPlayerState.ReadingObjective;
 
+
     /// <summary>What the state is about: the destination, the button, the reason to hide.</summary>
     public string Detail { get; private set; } = "";
+
+    /// <summary>How many scenes the player skipped.</summary>
+    public int SkippedScenes { get; private set; }
 
     /// <summary>How often the player went into a hiding spot.</summary>
     public int Hides { get; private set; }
@@ -108,6 +127,8 @@ public sealed class AutoPlayer : Component, IUpdatable
             hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
             blade = rig.Knife,
             health = rig.Health,
+            seenOpeningBefore = scene.Runtime.Settings.Get(StoredKeys.Level1CutScene) == 1,
+            skipButtons = scene.AllObjects().Select(o => o.GetComponent<UIKeyHold>()?.GetComponent<UIButton>()).OfType<UIButton>().ToArray(),
         });
     }
 
@@ -225,6 +246,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     private void ReadObjective()
     {
+        if (WatchScene()) return;
         if (objectiveOk is null || !Runtime.UI.CanPress(objectiveOk))
         {
             Set(AutoPlayerState.ReadingObjective, "the objective is being typed");
@@ -235,6 +257,26 @@ public sealed class AutoPlayer : Component, IUpdatable
         playing = true;
         playStart = Time.GameSeconds;
         Set(mode == AutoplayMode.Idle ? AutoPlayerState.StandingStill : AutoPlayerState.Waiting, "objective read");
+    }
+
+    /// <summary>While a scene with a skip button plays: watches it, and skips it after a moment once one has been seen.</summary>
+    private bool WatchScene()
+    {
+        var skip = Array.Find(skipButtons, b => b.GameObject.ActiveInHierarchy);
+        if (skip is null) return false;
+        if (!seenOpeningBefore || !Runtime.UI.CanPress(skip))
+        {
+            Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": watching it through");
+            return true;
+        }
+        if (watchingSince is null || watchingSkip != skip)
+        {
+            watchingSkip = skip;
+            watchingSince = Time.UnscaledTime;
+        }
+        Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": seen before, skipping");
+        if (Time.UnscaledTime - watchingSince.Value >= WatchBeforeSkipSeconds && Runtime.UI.Press(skip)) SkippedScenes++;
+        return true;
     }
 
     private void EndOfLevel(HostInput next)

@@ -75,6 +75,8 @@ public sealed class GameStartingCutScne : Component
         // The button and the scene's own end can come in the same frame: the scene ends once.
         if (ended) return;
         ended = true;
+        // The scene's camera goes before the player's comes back, so only one of them ever hears.
+        cam?.SetActive(false);
         myAudio?.Stop();
         bkImage?.SetActive(false);
         btnSkip?.SetActive(false);

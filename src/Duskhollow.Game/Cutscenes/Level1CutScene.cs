@@ -123,6 +123,8 @@ public sealed class Level1CutScene : Component, IUpdatable
     {
         if (ended) return;
         ended = true;
+        // The scene's camera goes before the player's comes back, so only one of them ever hears.
+        cam?.SetActive(false);
         mgr?.ToggleFpsThings(true);
         Runtime.Time.TimeScale = 0;
         objPanel?.SetActive(true);

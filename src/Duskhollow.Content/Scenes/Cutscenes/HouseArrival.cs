@@ -57,7 +57,7 @@ public static class HouseArrival
         };
         camera.AddComponent(new LerpCamera { lerpPoints = points, speed = 2f, rotateSpeed = 40f }).Enabled = false;
         var pos1 = Props.Spot(site, "CrashView", new Vector3(-5f, 1.7f, -5f));
-        director.AddComponent(new ActiveAlongside { hidden = [context.Hud.Map] });
+        director.AddComponent(new ActiveAlongside { hidden = [context.Hud.Map, context.Player.Camera] });
 
         var room = scene.CreateObject("ScreamRoom", director.Transform);
         room.Transform.Position = RoomAt;

@@ -25,7 +25,7 @@ public static class SchoolOpening
         var room = scene.CreateObject("OpeningRoom", level.Group.Transform);
         room.Transform.Position = RoomAt;
         var camera = BuildRoom(room);
-        room.AddComponent(new ActiveAlongside { hidden = [context.Hud.Map] });
+        room.AddComponent(new ActiveAlongside { hidden = [context.Hud.Map, context.Player.Camera] });
         room.SetActive(false);
 
         var card = Panel(context.Hud.Canvas, "OpeningCard", new Color(0.01f, 0.01f, 0.02f, 1f), active: false);
