@@ -5,7 +5,7 @@ public static class HeadlessLoop
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <param name="frames">Stop after this many frames; null runs until the game quits or the built-in player is done.</param>
+    /// <param name="frames">Stop after this many frames; null runs until the game quits, the built-in player is done or a replay has played out.</param>
     /// <param name="stopRequested">Asked before each frame (Ctrl+C).</param>
     public static int Run(GameRun run, int? frames, Func<bool> stopRequested)
     {
@@ -17,7 +17,7 @@ public static class HeadlessLoop
             runtime.Input.Next.PointerCaptured = runtime.Platform.PointerCaptureRequested;
             run.Step(FrameTime);
             count++;
-            if (run.Result is not null) break;
+            if (run.Ended) break;
         }
         return 0;
     }

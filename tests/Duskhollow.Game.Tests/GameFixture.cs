@@ -28,6 +28,9 @@ internal sealed class GameFixture
         LaunchOptions? launch = null, bool skipOpening = true)
     {
         Store = new SettingsStore(Disk);
+        // A player who agreed in the consent dialog: the analytics events are kept.
+        Store.Set(StoredKeys.ShowConsent, 1);
+        Store.Set(StoredKeys.SetConsent, 1);
         if (storedLevel is { } level) Store.Set(StoredKeys.Level, level);
         if (skipOpening) Store.Set(StoredKeys.Level1CutScene, 1);
         prepare?.Invoke(Store);
