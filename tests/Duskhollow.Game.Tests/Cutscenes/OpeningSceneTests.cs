@@ -78,7 +78,7 @@ public class OpeningSceneTests
     {
         var f = Fresh(2);
         var caption = f.ObjectAnywhere("Caption").GetComponent<CallCaption>()!;
-        var line = f.ObjectAnywhere("FriendsCallUI").Transform.Find("Phone/Screen/Line")!.GameObject.GetComponent<UIText>()!;
+        var line = f.ObjectAnywhere("FriendsCallUI").Transform.Find("CallPhone/Screen/Line")!.GameObject.GetComponent<UIText>()!;
         f.Seconds(7f + 2f + 0.1f + 0.05f);
         Assert.Equal(("ANGELINA", "John! where are you? Help me!(crying)"), (caption.Speaker, caption.Line));
         f.Seconds(5);

@@ -25,7 +25,7 @@ internal static class CallScreen
         var callUI = Element(canvas, name + "UI");
         callUI.Rect().Stretch();
 
-        var phone = Box(callUI, "Phone", Anchors.Right, new Vector2(-90, 40), new Vector2(300, 540), new Color(0.05f, 0.05f, 0.06f, 0.97f));
+        var phone = Box(callUI, "CallPhone", Anchors.Right, new Vector2(-90, 40), new Vector2(300, 540), new Color(0.05f, 0.05f, 0.06f, 0.97f));
         var screen = Box(phone, "Screen", Anchors.Center, new Vector2(0, -10), new Vector2(268, 470), new Color(0.07f, 0.12f, 0.2f, 1f));
         Text(screen, "Caller", caller, 30, Anchors.Top, new Vector2(0, 40), new Vector2(250, 40));
         Text(screen, "Status", "on call", 18, Anchors.Top, new Vector2(0, 80), new Vector2(250, 24), color: new Color(0.5f, 0.9f, 0.55f));

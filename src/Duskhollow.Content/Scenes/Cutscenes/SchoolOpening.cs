@@ -74,8 +74,8 @@ public static class SchoolOpening
 
         Props.Shape(room, "DeskTop", new Vector3(0, 0.76f, 1.6f), new Vector3(1.8f, 0.06f, 0.9f), wood);
         Props.Shape(room, "DeskBody", new Vector3(0, 0.37f, 1.8f), new Vector3(1.7f, 0.72f, 0.5f), wood);
-        Props.Shape(room, "Phone", new Vector3(0.15f, 0.8f, 1.45f), new Vector3(0.09f, 0.015f, 0.17f), dark);
-        Props.Shape(room, "PhoneScreen", new Vector3(0.15f, 0.81f, 1.45f), new Vector3(0.075f, 0.006f, 0.15f), Props.Glowing("opening.phone", new Color(0.55f, 0.75f, 1f)));
+        Props.Shape(room, "DeskPhone", new Vector3(0.15f, 0.8f, 1.45f), new Vector3(0.09f, 0.015f, 0.17f), dark);
+        Props.Shape(room, "DeskPhoneScreen", new Vector3(0.15f, 0.81f, 1.45f), new Vector3(0.075f, 0.006f, 0.15f), Props.Glowing("opening.phone", new Color(0.55f, 0.75f, 1f)));
         Props.Shape(room, "Books", new Vector3(-0.6f, 0.84f, 1.75f), new Vector3(0.3f, 0.12f, 0.22f), new Material("opening.books", new Color(0.5f, 0.12f, 0.1f)));
         Props.Shape(room, "LampFoot", new Vector3(0.7f, 0.8f, 1.85f), new Vector3(0.14f, 0.03f, 0.14f), dark, PrimitiveMesh.Cylinder);
         Props.Shape(room, "LampShade", new Vector3(0.7f, 1.15f, 1.85f), new Vector3(0.22f, 0.16f, 0.22f), Props.Glowing("opening.shade", new Color(1f, 0.8f, 0.5f)), PrimitiveMesh.Cylinder);
