@@ -1,0 +1,156 @@
+using System.Numerics;
+using Duskhollow.AutoPlay;
+using Duskhollow.Content.Scenes;
+using Duskhollow.Content.Scenes.Levels;
+using Duskhollow.Content.Scenes.MainGame;
+using Duskhollow.Desktop.Rendering;
+using Duskhollow.Desktop.UI;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Launch;
+using Raylib_cs;
+
+namespace Duskhollow.Bench;
+
+/// <summary>
+/// Screenshots of every level in play, for judging how dark it is: from the start point and from
+/// the end of the level's longest corridor, each with the torch on and off, and the mean
+/// brightness of each (Rec. 601 luma, 0 to 255) in the same way as the shared png-brightness tool.
+/// The neighbour is kept out of these views. Run under Xvfb; pictures go to --out (default: a
+/// temporary folder), --level N picks one level.
+/// </summary>
+public sealed class LevelViews : IBenchmark
+{
+    private const int Width = 1280, Height = 720;
+
+    public string Name => "views";
+    public string Description => "screenshots of every level from its start and its longest corridor, torch on and off, with their brightness";
+
+    public int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("views: needs an X display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- views");
+            return 2;
+        }
+        var outAt = Array.IndexOf(args, "--out");
+        var folder = outAt >= 0 && outAt + 1 < args.Length ? args[outAt + 1] : Path.Combine(Path.GetTempPath(), "dh-views");
+        Directory.CreateDirectory(folder);
+        var levelAt = Array.IndexOf(args, "--level");
+        var levels = levelAt >= 0 && levelAt + 1 < args.Length ? [int.Parse(args[levelAt + 1], System.Globalization.CultureInfo.InvariantCulture)] : Enumerable.Range(1, 10).ToArray();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Duskhollow views");
+        // One drawer for every level: it takes each new runtime's pictures and scene as they come.
+        var drawer = new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures());
+        Console.WriteLine($"views, {Width}x{Height}, mean brightness of 255 (torch on / off), pictures in {folder}");
+        foreach (var level in levels)
+        {
+            var runtime = StartLevel(level);
+            var parts = GameSceneParts.Of(runtime.Scenes.ActiveScene)!;
+            parts.Neighbour.SetActive(false);
+            var layout = runtime.Scenes.ActiveScene.AllObjects().Select(o => o.GetComponent<LevelLayout>()).OfType<LevelLayout>().First(l => l.GameObject.ActiveInHierarchy);
+            var plan = layout.Plan!;
+            var start = parts.Rig.Player.Transform.Position;
+            var views = new List<(string Name, Vector3 At, float Yaw)> { ("start", start, parts.Rig.Look.Yaw) };
+            if (LongestCorridor(plan) is { } corridor) views.Add(("corridor", corridor.At, corridor.Yaw));
+            var line = $"level {level,2}:";
+            foreach (var (name, at, yaw) in views)
+            {
+                var on = Shot(runtime, drawer, parts.Rig, at, yaw, torch: true, Path.Combine(folder, $"level{level:00}-{name}-torch.png"));
+                var off = Shot(runtime, drawer, parts.Rig, at, yaw, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
+                line += $"  {name} {on:F1} / {off:F1}";
+            }
+            Console.WriteLine(line);
+        }
+        drawer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static GameRuntime StartLevel(int level)
+    {
+        var runtime = GameLauncher.Start(new RunSetup
+        {
+            Settings = SettingsStore.InMemory(),
+            Log = new MemoryLog(),
+            Platform = new HeadlessPlatform(),
+            Launch = new LaunchOptions { Level = level, Autoplay = AutoplayMode.Idle, RandomSeed = 1 },
+        }).Runtime;
+        for (var i = 0; i < 3000 && (runtime.Time.TimeScale < 1f || Playing(runtime) is false); i++) runtime.Step(1f / 60f);
+        // The look takes its base turn a moment after the start.
+        for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
+        return runtime;
+    }
+
+    private static bool Playing(GameRuntime runtime) =>
+        GameSceneParts.Of(runtime.Scenes.ActiveScene) is { } parts && parts.Rig.Player.ActiveInHierarchy && runtime.Time.TimeScale >= 1f;
+
+    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig rig, Vector3 at, float yaw, bool torch, string path)
+    {
+        rig.Player.Transform.Position = at;
+        rig.Look.SetOrientation(yaw, 0);
+        var switchable = rig.Camera.GetComponent<Torch>()!;
+        if (switchable.isOn != torch) switchable.Toggle();
+        for (var i = 0; i < 4; i++)
+        {
+            runtime.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            drawer.Draw(runtime, Width, Height, null);
+            if (i == 3) Screenshot.Save(path);
+            Raylib.EndDrawing();
+        }
+        return MeanBrightness(path);
+    }
+
+    /// <summary>The longest straight run of floor between two walls; the view from its first cell along it.</summary>
+    private static (Vector3 At, float Yaw)? LongestCorridor(FloorPlan plan)
+    {
+        (int X, int Y, int Dx, int Dy, int Length) best = default;
+        for (var y = 0; y < plan.Height; y++)
+            for (var x = 0; x < plan.Width; x++)
+                foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
+                {
+                    if (!plan.IsFloor(x, y) || plan.IsFloor(x - dx, y - dy)) continue;
+                    var n = 0;
+                    while (plan.IsFloor(x + dx * n, y + dy * n)) n++;
+                    if (n > best.Length) best = (x, y, dx, dy, n);
+                }
+        if (best.Length < 3) return null;
+        var first = plan.CellCenter(best.X, best.Y);
+        var next = plan.CellCenter(best.X + best.Dx, best.Y + best.Dy);
+        var along = next - first;
+        return (first, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI);
+    }
+
+    /// <summary>Every second pixel of every second row, as the shared tool samples.</summary>
+    private static double MeanBrightness(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            unsafe
+            {
+                var bytes = (byte*)image.Data;
+                double total = 0;
+                var n = 0;
+                for (var y = 0; y < image.Height; y += 2)
+                    for (var x = 0; x < image.Width; x += 2)
+                    {
+                        var p = bytes + (y * image.Width + x) * 3;
+                        total += (299 * p[0] + 587 * p[1] + 114 * p[2]) / 1000.0;
+                        n++;
+                    }
+                return total / n;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
