@@ -55,13 +55,19 @@ public sealed class LevelViews : IBenchmark
             var layout = runtime.Scenes.ActiveScene.AllObjects().Select(o => o.GetComponent<LevelLayout>()).OfType<LevelLayout>().First(l => l.GameObject.ActiveInHierarchy);
             var plan = layout.Plan!;
             var start = parts.Rig.Player.Transform.Position;
-            var views = new List<(string Name, Vector3 At, float Yaw)> { ("start", start, parts.Rig.Look.Yaw) };
-            if (LongestCorridor(plan) is { } corridor) views.Add(("corridor", corridor.At, corridor.Yaw));
-            var line = $"level {level,2}:";
-            foreach (var (name, at, yaw) in views)
+            var views = new List<(string Name, Vector3 At, float Yaw, float Pitch)> { ("start", start, parts.Rig.Look.Yaw, 0f) };
+            if (LongestCorridor(plan) is { } corridor) views.Add(("corridor", corridor.At, corridor.Yaw, 0f));
+            if (NearLamp(plan) is { } lamp)
             {
-                var on = Shot(runtime, drawer, parts.Rig, at, yaw, torch: true, Path.Combine(folder, $"level{level:00}-{name}-torch.png"));
-                var off = Shot(runtime, drawer, parts.Rig, at, yaw, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
+                views.Add(("lamp", lamp.At, lamp.Yaw, -12f));
+                // Right below it, the panel up in the corner where the minimap is.
+                views.Add(("under-lamp", Vector3.Lerp(lamp.At, lamp.Lamp, 0.7f), lamp.Yaw + 35f, -45f));
+            }
+            var line = $"level {level,2}:";
+            foreach (var (name, at, yaw, pitch) in views)
+            {
+                var on = Shot(runtime, drawer, parts.Rig, at, yaw, pitch, torch: true, Path.Combine(folder, $"level{level:00}-{name}-torch.png"));
+                var off = Shot(runtime, drawer, parts.Rig, at, yaw, pitch, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
                 line += $"  {name} {on:F1} / {off:F1}";
             }
             Console.WriteLine(line);
@@ -89,10 +95,10 @@ public sealed class LevelViews : IBenchmark
     private static bool Playing(GameRuntime runtime) =>
         GameSceneParts.Of(runtime.Scenes.ActiveScene) is { } parts && parts.Rig.Player.ActiveInHierarchy && runtime.Time.TimeScale >= 1f;
 
-    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig rig, Vector3 at, float yaw, bool torch, string path)
+    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig rig, Vector3 at, float yaw, float pitch, bool torch, string path)
     {
         rig.Player.Transform.Position = at;
-        rig.Look.SetOrientation(yaw, 0);
+        rig.Look.SetOrientation(yaw, pitch);
         var switchable = rig.Camera.GetComponent<Torch>()!;
         if (switchable.isOn != torch) switchable.Toggle();
         for (var i = 0; i < 4; i++)
@@ -124,6 +130,20 @@ public sealed class LevelViews : IBenchmark
         var next = plan.CellCenter(best.X + best.Dx, best.Y + best.Dy);
         var along = next - first;
         return (first, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI);
+    }
+
+    /// <summary>The first ceiling light, seen from two cells off along the floor.</summary>
+    private static (Vector3 At, float Yaw, Vector3 Lamp)? NearLamp(FloorPlan plan)
+    {
+        foreach (var (x, y) in plan.Find(MapLegend.Light))
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (!plan.IsFloor(x + dx, y + dy) || !plan.IsFloor(x + 2 * dx, y + 2 * dy)) continue;
+                var from = plan.CellCenter(x + 2 * dx, y + 2 * dy);
+                var toward = plan.CellCenter(x, y) - from;
+                return (from, MathF.Atan2(toward.X, toward.Z) * 180f / MathF.PI, plan.CellCenter(x, y));
+            }
+        return null;
     }
 
     /// <summary>Every second pixel of every second row, as the shared tool samples.</summary>

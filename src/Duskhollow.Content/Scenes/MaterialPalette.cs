@@ -22,6 +22,7 @@ public sealed class MaterialPalette
     public Material Blackboard { get; } = new("prop.board", new Color(0.08f, 0.16f, 0.1f));
     public Material Cupboard { get; } = new("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
     public Material Headstone { get; } = new("prop.headstone", new Color(0.42f, 0.42f, 0.44f));
+    public Material LampPost { get; } = new("prop.lamppost", new Color(0.16f, 0.17f, 0.18f));
 
     /// <summary>The shaft of light that comes down on the kill target.</summary>
     public Material KillTargetBeam { get; } = new("killtarget.beam", new Color(0.35f, 0.55f, 1f, 0.35f))

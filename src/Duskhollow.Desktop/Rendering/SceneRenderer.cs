@@ -207,7 +207,7 @@ internal sealed class SceneRenderer : IDisposable
         var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true)) materials.Add(renderer.Material);
         shader.Begin();
-        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
+        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
         foreach (var material in materials)

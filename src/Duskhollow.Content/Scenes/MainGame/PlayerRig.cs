@@ -57,7 +57,7 @@ public sealed class PlayerRig
         // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
         var beam = scene.CreateObject("TorchBeam", camera.Transform);
         beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
-        var light = beam.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.6f, Range = 16f, SpotAngle = 50f });
+        var light = beam.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 3.6f, Range = 18f, SpotAngle = 56f });
         camera.AddComponent(new Torch { light = light });
 
         return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look, Health = health, Knife = knife };
