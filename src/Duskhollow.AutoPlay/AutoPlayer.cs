@@ -33,6 +33,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     public const float SpotPatienceSeconds = 1f;
 
     public AutoplayMode mode = AutoplayMode.Play;
+
+    /// <summary>In a whole game's run, pressed after a completed level.</summary>
+    public UIButton? nextLevel;
     public ScriptManager? manager;
     public UIButton? objectiveOk;
     public UIButton? storyOk;
@@ -94,7 +97,12 @@ public sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Adds the built-in player to a game scene that has just been built; any other scene is left alone.</summary>
     public static AutoPlayer? Attach(Scene scene, AutoplayMode mode, int randomSeed)
     {
-        if (mode == AutoplayMode.Off || GameSceneParts.Of(scene) is not { } parts) return null;
+        if (mode == AutoplayMode.Off) return null;
+        if (GameSceneParts.Of(scene) is not { } parts)
+        {
+            CampaignPlayer.Attach(scene);
+            return null;
+        }
         var (hud, rig) = (parts.Hud, parts.Rig);
         return scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
         {
@@ -113,6 +121,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
             blade = rig.Knife,
             health = rig.Health,
+            nextLevel = hud.NextLevelButton,
         });
     }
 
@@ -255,10 +264,31 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void Finish(HostInput next, bool completed)
     {
         PlayerSteering.Stop(next);
-        var result = timer.Finish(completed);
+        var result = timer.End(completed);
         Set(AutoPlayerState.Done, result.Line);
         var hurt = health is { DamageTaken: > 0 } ? FormattableString.Invariant($"; took {health.DamageTaken:F0} damage, struck {fighter.Strikes} times") : "";
         Log.Info($"autoplay: {result.Line}; hid {Hides} times{hurt}");
+        if (Runtime.App.Get<Campaign>() is { } campaign)
+        {
+            if (campaign.LevelEnded(result, Time.GameSeconds))
+            {
+                StartSequence(PressNextLevel());
+                return;
+            }
+            timer.Keep(campaign.Result!);
+        }
+        else timer.Keep(result);
+    }
+
+    /// <summary>A whole game's run goes on through the result screen's NEXT LEVEL, as a person would.</summary>
+    private IEnumerator<Wait> PressNextLevel()
+    {
+        yield return Wait.RealSeconds(ReactionSeconds);
+        while (nextLevel is not null && nextLevel.PressCount == 0)
+        {
+            if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
+            yield return Wait.NextFrame;
+        }
     }
 
     // Buttons ------------------------------------------------------------------------------------

@@ -49,13 +49,26 @@ internal sealed class LevelTimer
         return screen is null || screen.ActiveInHierarchy;
     }
 
-    /// <summary>Stops the clock, keeps the result in the app's values and asks the app to quit.</summary>
-    public AutoplayResult Finish(bool completed)
+    /// <summary>Stops the clock and gives the level's result.</summary>
+    public AutoplayResult End(bool completed)
     {
         endedAfter ??= PlaySeconds;
         Result = new AutoplayResult(manager.level, completed, endedAfter.Value);
-        runtime.App.Set(Result);
-        runtime.Platform.Quit();
         return Result;
+    }
+
+    /// <summary>Keeps a run's end in the app's values and asks the app to quit.</summary>
+    public void Keep(AutoplayResult result)
+    {
+        runtime.App.Set(result);
+        runtime.Platform.Quit();
+    }
+
+    /// <summary>Stops the clock, keeps the result and asks the app to quit.</summary>
+    public AutoplayResult Finish(bool completed)
+    {
+        var result = End(completed);
+        Keep(result);
+        return result;
     }
 }

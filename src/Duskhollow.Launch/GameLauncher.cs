@@ -30,11 +30,15 @@ public static class GameLauncher
         });
         runtime.App.Set(launch);
         if (launch.Level is { } level) runtime.App.Set(new LevelOverride(level));
-        GameScenes.Configure(runtime);
+        GameScenes.Configure(runtime, analyticsLog: setup.AnalyticsLog);
         (setup.Scenes ?? GameScenes.Register)(runtime.Scenes);
         // A replay holds the built-in player's input already: only its report of the end is wanted.
         if (launch.Autoplay != AutoplayMode.Off && replay is null)
+        {
+            // Without a level or a scene the built-in player plays the whole game from build index 0.
+            if (launch.Level is null && launch.Scene is null) runtime.App.Set(new Campaign());
             runtime.Scenes.SceneLoaded += scene => AutoPlayer.Attach(scene, launch.Autoplay, seed);
+        }
         if (launch.Autoplay != AutoplayMode.Off && replay is not null)
             runtime.Scenes.SceneLoaded += scene => LevelReport.Attach(scene);
         setup.BeforeLoad?.Invoke(runtime);

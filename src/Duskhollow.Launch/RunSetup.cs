@@ -17,6 +17,9 @@ public sealed record RunSetup
 
     public LaunchOptions Launch { get; init; } = new();
 
+    /// <summary>Where the analytics lines go (the host's data folder); null keeps them for the session.</summary>
+    public TextWriter? AnalyticsLog { get; init; }
+
     /// <summary>Fills the build list instead of the game's own scenes (tests of the host).</summary>
     public Action<SceneManager>? Scenes { get; init; }
 

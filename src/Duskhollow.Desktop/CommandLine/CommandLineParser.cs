@@ -141,7 +141,6 @@ public static class CommandLineParser
         if (o.Record is not null && o.Replay is not null) return Fail("--record and --replay cannot be used together");
         if (o.Replay is not null && (o.Level is not null || o.Scene is not null || o.Autoplay != AutoplayMode.Off))
             return Fail("--replay takes the level, scene and built-in player from the recording: no --level, --scene or --autoplay");
-        if (o.Autoplay != AutoplayMode.Off && o.Level is null) return Fail("--autoplay needs --level N");
         return new ParseResult(o, null);
     }
 

@@ -45,7 +45,7 @@ public static class DesktopHost
         if (run is null || code != 0 || run.Game.Launch.Autoplay == AutoplayMode.Off) return code;
         if (run.Game.Result is { } result)
         {
-            output.WriteLine(result.Line);
+            foreach (var line in result.PrintedLines) output.WriteLine(line);
             return result.Completed ? 0 : 1;
         }
         error.WriteLine("error: the autoplay run ended without a result");

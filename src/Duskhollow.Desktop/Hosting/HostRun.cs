@@ -2,6 +2,7 @@ using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Sound;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Kits.Analytics;
 using Duskhollow.Launch;
 
 namespace Duskhollow.Desktop.Hosting;
@@ -9,8 +10,11 @@ namespace Duskhollow.Desktop.Hosting;
 /// <summary>The desktop's services for one run (log, platform, stored settings, sound) and the run the launcher made with them.</summary>
 internal sealed class HostRun : IDisposable
 {
-    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game)
+    private readonly TextWriter? analyticsLog;
+
+    private HostRun(DesktopLog log, DesktopPlatform platform, SettingsStore settings, HostAudio audio, GameRun game, TextWriter? analyticsLog)
     {
+        this.analyticsLog = analyticsLog;
         Log = log;
         Platform = platform;
         Settings = settings;
@@ -33,6 +37,7 @@ internal sealed class HostRun : IDisposable
         var platform = new DesktopPlatform(log, openPages: !options.Headless);
         var settings = SettingsStore.InDataFolder(log, dataFolder);
         var audio = AudioSetup.Create(options, log);
+        var analytics = AnalyticsLogFile.Open(dataFolder, log);
         var game = GameLauncher.Start(new RunSetup
         {
             Settings = settings,
@@ -43,8 +48,9 @@ internal sealed class HostRun : IDisposable
             Scenes = scenes,
             Record = files.Record,
             Replay = files.Replay,
+            AnalyticsLog = analytics,
         });
-        return new HostRun(log, platform, settings, audio, game);
+        return new HostRun(log, platform, settings, audio, game, analytics);
     }
 
     /// <summary>Everything written reaches the disk at the latest here.</summary>
@@ -53,6 +59,7 @@ internal sealed class HostRun : IDisposable
         Game.Dispose();
         Settings.SaveIfDirty();
         Audio.Dispose();
+        analyticsLog?.Dispose();
         Log.Dispose();
     }
 }
