@@ -70,6 +70,8 @@ public sealed class LevelViews : IBenchmark
                 var off = Shot(runtime, drawer, parts.Rig, at, yaw, pitch, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
                 line += $"  {name} {on:F1} / {off:F1}";
             }
+            if (LongestCorridor(plan) is { } hall && level > 1)
+                line += NeighbourViews(runtime, drawer, parts, hall.At, hall.Yaw, Path.Combine(folder, $"level{level:00}"));
             Console.WriteLine(line);
         }
         drawer.Dispose();
@@ -95,21 +97,65 @@ public sealed class LevelViews : IBenchmark
     private static bool Playing(GameRuntime runtime) =>
         GameSceneParts.Of(runtime.Scenes.ActiveScene) is { } parts && parts.Rig.Player.ActiveInHierarchy && runtime.Time.TimeScale >= 1f;
 
-    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig rig, Vector3 at, float yaw, float pitch, bool torch, string path)
+    /// <param name="rig">The player to place and turn; null takes the view as it stands.</param>
+    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig? rig, Vector3 at, float yaw, float pitch, bool torch, string path)
     {
-        rig.Player.Transform.Position = at;
-        rig.Look.SetOrientation(yaw, pitch);
-        var switchable = rig.Camera.GetComponent<Torch>()!;
-        if (switchable.isOn != torch) switchable.Toggle();
-        for (var i = 0; i < 4; i++)
+        if (rig is not null)
+        {
+            rig.Player.Transform.Position = at;
+            rig.Look.SetOrientation(yaw, pitch);
+            var switchable = rig.Camera.GetComponent<Torch>()!;
+            if (switchable.isOn != torch) switchable.Toggle();
+        }
+        for (var i = 0; i < (rig is null ? 1 : 4); i++)
         {
             runtime.Step(1f / 60f);
             Raylib.BeginDrawing();
             drawer.Draw(runtime, Width, Height, null);
-            if (i == 3) Screenshot.Save(path);
+            if (i == (rig is null ? 0 : 3)) Screenshot.Save(path);
             Raylib.EndDrawing();
         }
         return MeanBrightness(path);
+    }
+
+    /// <summary>
+    /// The neighbour walking toward the torch down the corridor, then, let loose, her catch:
+    /// the close-up half a second in.
+    /// </summary>
+    private static string NeighbourViews(GameRuntime runtime, FrameDrawer drawer, GameSceneParts parts, Vector3 at, float yaw, string prefix)
+    {
+        var neighbour = parts.Neighbour;
+        var controller = neighbour.GetComponent<Game.Antagonists.NeighbourController>()!;
+        var agent = neighbour.GetComponent<Engine.Navigation.NavAgent>()!;
+        var ahead = Euler.ToQuaternion(0, yaw, 0);
+        var forward = Vector3.Transform(Vector3.UnitZ, ahead);
+        controller.Enabled = false;
+        neighbour.SetActive(true);
+        agent.Warp(at + forward * 7f);
+        agent.Speed = 1.6f;
+        neighbour.GetComponent<Engine.Animation.Animator>()!.SetBool("walk", true);
+        rig(parts).Player.Transform.Position = at;
+        agent.SetDestination(at);
+        for (var i = 0; i < 90; i++) runtime.Step(1f / 60f);
+        var walking = Shot(runtime, drawer, rig(parts), at, yaw, 0, torch: true, prefix + "-neighbour-walking.png");
+
+        agent.Warp(at + forward * 4.6f);
+        controller.Enabled = true;
+        var frames = 0;
+        while (!controller.Caught && frames++ < 600) Step(runtime, drawer);
+        for (var i = 0; i < 28; i++) Step(runtime, drawer);
+        var caught = Shot(runtime, drawer, null, at, yaw, 0, torch: true, prefix + "-neighbour-catch.png");
+        return $"  neighbour {walking:F1}  catch {caught:F1}";
+
+        static PlayerRig rig(GameSceneParts p) => p.Rig;
+    }
+
+    private static void Step(GameRuntime runtime, FrameDrawer drawer)
+    {
+        runtime.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        drawer.Draw(runtime, Width, Height, null);
+        Raylib.EndDrawing();
     }
 
     /// <summary>The longest straight run of floor between two walls; the view from its first cell along it.</summary>
