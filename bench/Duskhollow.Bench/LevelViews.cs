@@ -63,6 +63,15 @@ public sealed class LevelViews : IBenchmark
                 // Right below it, the panel up in the corner where the minimap is.
                 views.Add(("under-lamp", Vector3.Lerp(lamp.At, lamp.Lamp, 0.7f), lamp.Yaw + 35f, -45f));
             }
+            if (plan.Find('c').Any() && plan.Find(MapLegend.Door).Any())
+            {
+                // The story's place c (level 2: the friend's desk) from its room's door and from close by.
+                var place = plan.CellCenter(plan.Find('c').First().X, plan.Find('c').First().Y);
+                var door = plan.Find(MapLegend.Door).Select(d => plan.CellCenter(d.X, d.Y)).MinBy(d => Vector3.Distance(d, place));
+                views.Add(("place-from-door", door, YawToward(door, place), 8f));
+                var near = place + Vector3.Normalize(door - place) * 1.6f;
+                views.Add(("place-close", near, YawToward(near, place), 38f));
+            }
             var line = $"level {level,2}:";
             foreach (var (name, at, yaw, pitch) in views)
             {
@@ -177,6 +186,8 @@ public sealed class LevelViews : IBenchmark
         var along = next - first;
         return (first, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI);
     }
+
+    private static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 
     /// <summary>The first ceiling light, seen from two cells off along the floor.</summary>
     private static (Vector3 At, float Yaw, Vector3 Lamp)? NearLamp(FloorPlan plan)
