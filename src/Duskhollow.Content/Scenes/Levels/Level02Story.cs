@@ -75,7 +75,7 @@ public sealed class Level02Story : ILevelStory
         Chair(level, teacher + ahead * 0.75f, yaw + 180f);
 
         // Columns a desk's pitch apart with the friend's place in the middle of an aisle; rows from it back toward the door.
-        const float pitch = 2.6f, rowPitch = 2f;
+        const float pitch = 2.9f, rowPitch = 2f;
         var offset = Vector3.Dot(spot - center, across);
         for (var row = 0; row < 3; row++)
         {
