@@ -2,13 +2,18 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
+using Duskhollow.Engine.Physics;
 using Duskhollow.Game.Interaction;
+using Duskhollow.Game.Level;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk. Story places: a, b walk-in steps down the corridor; c the friend's desk.
+/// lie on a desk. The neighbour comes out of the far room into the corridor beyond the classroom
+/// door and goes back, crossing the way rather than walking it, past lockers on her line; where
+/// she first shows down the corridor, a message says to run and hide. Story places: a, b walk-in
+/// steps down the corridor; c the friend's place beside the friend's desk; d the warning.
 /// </summary>
 public sealed class Level02Story : ILevelStory
 {
@@ -40,6 +45,16 @@ public sealed class Level02Story : ILevelStory
         corridor.nextTask = corridorEnd.GameObject;
 
         Classroom(level, level.Cells('c')[0]);
+        Warning(level, context, level.At('d'));
+    }
+
+    /// <summary>"Run and Hide!!!." across the corridor, where the neighbour's crossing first comes into view.</summary>
+    private static void Warning(LevelBuilder level, LevelContext context, Vector3 at)
+    {
+        var warning = level.Place("RunAndHide", at);
+        warning.Layer = Layers.IgnoreRaycast;
+        warning.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 3f, 4.4f), Center = new Vector3(0, 1.5f, -1f) });
+        warning.AddComponent(new UserIndication { description = context.Hud.MessagePanel, counter = 1 });
     }
 
     /// <summary>
