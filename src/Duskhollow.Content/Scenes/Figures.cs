@@ -9,6 +9,9 @@ public static class Figures
 {
     public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f);
 
+    /// <summary>Angelina, the friend.</summary>
+    public static readonly Look Friend = new(new Color(0.86f, 0.72f, 0.62f), new Color(0.55f, 0.62f, 0.8f), new Color(0.16f, 0.16f, 0.22f), new Color(0.12f, 0.08f, 0.05f), 1.65f);
+
     /// <summary>A standing figure, feet at the object's origin, facing +Z.</summary>
     public static GameObject Build(Scene scene, string name, Look look, Transform? parent = null)
     {

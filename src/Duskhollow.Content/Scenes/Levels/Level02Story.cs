@@ -46,6 +46,7 @@ public sealed class Level02Story : ILevelStory
 
         Classroom(level, level.Cells('c')[0]);
         Warning(level, context, level.At('d'));
+        Cutscenes.SchoolOpening.Stage(level, context);
     }
 
     /// <summary>"Run and Hide!!!." across the corridor, where the neighbour's crossing first comes into view.</summary>

@@ -146,7 +146,7 @@ public sealed class Hud
         var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
         var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
         Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
-        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), 1, 10);
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), MouseLook.MinSensitivity, MouseLook.MaxSensitivity);
 
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);

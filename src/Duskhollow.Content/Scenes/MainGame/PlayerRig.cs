@@ -30,6 +30,7 @@ public sealed class PlayerRig
         player.AddComponent<CharacterBody>();
         var input = player.AddComponent(new FirstPersonInput { joystick = joystick });
         player.AddComponent<AudioSource>();
+        player.AddComponent<Kits.LockPicking.ToolBelt>();
         var health = player.AddComponent<PlayerHealth>();
         health.Died += manager.LevelFailed;
 
@@ -40,7 +41,7 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity),
+            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity)),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
