@@ -1,6 +1,7 @@
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
+using Duskhollow.Game.Cutscenes;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Combat;
@@ -126,6 +127,7 @@ internal sealed class DestinationChainCheck : ILintCheck
             .Where(d => d.GameObject.ActiveSelf).Select(d => d.GameObject).ToArray();
         if (inside.Length > 0) return Step.To(inside);
         if (activated.GetComponent<UIButton>() is { } button) return ButtonStep(button);
+        if (activated.GetComponent<CallCutScene>() is { } call) return CallStep(call);
         if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss)) return Step.End;
         return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds a boss");
     }
@@ -185,6 +187,9 @@ internal sealed class DestinationChainCheck : ILintCheck
             _ => [],
         }).ToArray();
         if (armed.Length > 0) return Step.To(armed);
+        // A button that brings on what ends the level (a phone call).
+        var shown = Armed(button.OnClick).Where(go => go.GetComponent<CallCutScene>() is not null).ToArray();
+        if (shown.Length > 0) return Step.To(shown);
         foreach (var binding in button.OnClick.Bindings)
         {
             if (binding.Target is UserButtonInteraction teller && binding.MethodName == nameof(UserButtonInteraction.ShowDescription))
@@ -194,6 +199,13 @@ internal sealed class DestinationChainCheck : ILintCheck
             if (binding.Target is ScriptManager && binding.MethodName == nameof(ScriptManager.LevelComplete)) return Step.End;
         }
         return Step.Stopped($"it activates the button {button.GameObject.Name}, whose press does not end the level");
+    }
+
+    /// <summary>A phone call that completes the level when it ends.</summary>
+    private static Step CallStep(CallCutScene call)
+    {
+        if (!call.canComplete) return Step.Stopped($"it starts the call {call.GameObject.Name}, which does not complete the level");
+        return HasManager(call.GM) ? Step.End : Step.Stopped($"the call {call.GameObject.Name} completes the level, but its GM carries no level manager");
     }
 
     /// <summary>The objects an event switches on.</summary>

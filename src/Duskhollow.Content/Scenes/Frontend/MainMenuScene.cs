@@ -62,7 +62,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var selection = Panel(canvas, "CharSelectionPanel", Color.Clear, active: false);
         selection.GetComponent<UIImage>()!.RaycastTarget = false;
         var controller = CharacterPanel(scene, selection, manager, characters, sounds, out var charCoins);
-        scene.CreateObject("StageShownWithPanel").AddComponent(new ActiveWith { target = stage, panel = selection });
+        selection.AddComponent(new ActiveAlongside { objects = [stage] });
 
         var (loading, bar) = FrontendScreens.Loading(canvas, "The house is waiting.");
         var settings = SettingsPanel(canvas, addresses);
