@@ -1,5 +1,6 @@
 using Duskhollow.AutoPlay;
 using Duskhollow.Engine.Core;
+using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Launch;
 
@@ -38,6 +39,7 @@ public sealed class GameRun : IDisposable
         var input = Runtime.Input.Next;
         if (replayer is not null) frameTime = replayer.Apply(input);
         recorder?.Frame(frameTime, input);
+        RuntimeSettings.Apply(Runtime);
         Runtime.Step(frameTime);
         if (replayer is null || replayReported || !Ended) return;
         replayReported = true;

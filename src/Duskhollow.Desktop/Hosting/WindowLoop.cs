@@ -58,7 +58,7 @@ internal static class WindowLoop
             if (frames > 0)
             {
                 var dt = (float)(now - last);
-                input.Read(runtime.Input.Next, dt, isOverUi, platform.PointerCaptureWanted);
+                input.Read(runtime.Input.Next, isOverUi, platform.PointerCaptureWanted, runtime.Settings);
                 if (input.FullscreenToggle) window.ToggleFullscreen();
                 run.Game.Step(dt);
             }

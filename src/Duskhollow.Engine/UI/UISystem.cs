@@ -28,7 +28,10 @@ public sealed class UISystem
     /// <summary>The window's size in pixels; taken from the input each frame (the host sets it there).</summary>
     public Vector2 WindowSize { get; set; } = UIScreenMapping.ReferenceSize;
 
-    public UIScreenMapping Mapping => UIScreenMapping.For(WindowSize);
+    public UIScreenMapping Mapping => UIScreenMapping.For(WindowSize, UserScale);
+
+    /// <summary>The player's UI scale, 1 as designed.</summary>
+    public float UserScale { get; set; } = 1f;
 
     /// <summary>Every enabled canvas, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

@@ -1,6 +1,7 @@
 using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Level;
+using Duskhollow.Game.Settings;
 using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Tests.Level;
@@ -25,18 +26,18 @@ public class SensitivityTests
     {
         var (f, slider, look) = Paused(s =>
         {
-            if (stored is { } v) s.Set(StoredKeys.MouseSensitivity, v);
+            if (stored is { } v) s.Set(PlayerSettings.MouseSensitivityKey, v);
         });
         Assert.Equal(expected, look.sensitivity);
         Assert.Equal(expected, slider.Value);
         // Showing the stored value is not a change: nothing is written back.
-        Assert.Equal(stored is not null, f.Store.HasKey(StoredKeys.MouseSensitivity));
+        Assert.Equal(stored is not null, f.Store.HasKey(PlayerSettings.MouseSensitivityKey));
     }
 
     [Fact]
     public void The_look_plays_at_the_stored_sensitivity_before_the_pause_panel_ever_opens()
     {
-        var f = new GameFixture(storedLevel: 2, prepare: s => s.Set(StoredKeys.MouseSensitivity, 7f));
+        var f = new GameFixture(storedLevel: 2, prepare: s => s.Set(PlayerSettings.MouseSensitivityKey, 7f));
         f.StartPlay();
         Assert.Equal(7f, f.ObjectAnywhere("Main Camera").GetComponent<MouseLook>()!.sensitivity);
     }
@@ -52,7 +53,7 @@ public class SensitivityTests
         var (f, slider, look) = Paused();
         slider.Value = moved;
         Assert.Equal(expected, look.sensitivity);
-        Assert.Equal(expected, f.Store.Get(StoredKeys.MouseSensitivity));
+        Assert.Equal(expected, f.Store.Get(PlayerSettings.MouseSensitivityKey));
     }
 
     [Fact]
@@ -65,6 +66,6 @@ public class SensitivityTests
         Assert.True(f.Runtime.UI.DragSlider(slider, layout.Center.X - width / 2 + width * (5.5f / 9f)));
         Assert.Equal(6.5f, slider.Value, 2);
         Assert.Equal(6f, look.sensitivity);
-        Assert.Equal(6f, f.Store.Get(StoredKeys.MouseSensitivity));
+        Assert.Equal(6f, f.Store.Get(PlayerSettings.MouseSensitivityKey));
     }
 }

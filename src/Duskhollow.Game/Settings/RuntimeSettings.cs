@@ -1,0 +1,19 @@
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+
+namespace Duskhollow.Game.Settings;
+
+/// <summary>The settings that hold in every scene (volumes, the UI's scale), applied from the store before each frame.</summary>
+public static class RuntimeSettings
+{
+    public static void Apply(GameRuntime runtime)
+    {
+        var store = runtime.Settings;
+        var audio = runtime.Audio;
+        audio.MasterVolume = PlayerSettings.MasterVolume.Read(store) / 100f;
+        audio.SetChannelVolume(AudioChannel.Music, PlayerSettings.MusicVolume.Read(store) / 100f);
+        audio.SetChannelVolume(AudioChannel.Effects, PlayerSettings.EffectsVolume.Read(store) / 100f);
+        audio.SetChannelVolume(AudioChannel.Voice, PlayerSettings.VoiceVolume.Read(store) / 100f);
+        runtime.UI.UserScale = PlayerSettings.UiScale.Read(store) / 100f;
+    }
+}
