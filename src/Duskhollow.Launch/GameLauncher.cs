@@ -2,6 +2,7 @@ using Duskhollow.AutoPlay;
 using Duskhollow.Content;
 using Duskhollow.Engine.Core;
 using Duskhollow.Game.Level;
+using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Launch;
 
@@ -31,6 +32,7 @@ public static class GameLauncher
         runtime.App.Set(launch);
         if (launch.Level is { } level) runtime.App.Set(new LevelOverride(level));
         GameScenes.Configure(runtime, analyticsLog: setup.AnalyticsLog);
+        runtime.Scenes.SceneLoaded += RuntimeSettings.AttachTo;
         (setup.Scenes ?? GameScenes.Register)(runtime.Scenes);
         // A replay holds the built-in player's input already: only its report of the end is wanted.
         if (launch.Autoplay != AutoplayMode.Off && replay is null)

@@ -1,6 +1,5 @@
 using Duskhollow.AutoPlay;
 using Duskhollow.Engine.Core;
-using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Launch;
 
@@ -39,7 +38,6 @@ public sealed class GameRun : IDisposable
         var input = Runtime.Input.Next;
         if (replayer is not null) frameTime = replayer.Apply(input);
         recorder?.Frame(frameTime, input);
-        RuntimeSettings.Apply(Runtime);
         Runtime.Step(frameTime);
         if (replayer is null || replayReported || !Ended) return;
         replayReported = true;

@@ -206,7 +206,9 @@ public sealed class UISystem
         if (GetLayout(slider.GameObject) is not { } layout || !layout.TryToLocal(referencePoint, out var local)) return false;
         var rect = layout.LocalRect;
         using var _ = runtime.MakeCurrent();
-        slider.NormalizedValue = rect.Width > 0 ? (local.X - rect.Left) / rect.Width : 0f;
+        var inset = Math.Clamp(slider.HandleInset, 0f, rect.Width / 2);
+        var travel = rect.Width - 2 * inset;
+        slider.NormalizedValue = travel > 0 ? (local.X - rect.Left - inset) / travel : 0f;
         return true;
     }
 

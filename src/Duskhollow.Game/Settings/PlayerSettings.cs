@@ -64,6 +64,14 @@ public static class PlayerSettings
         TypingSpeed, Captions, CaptionSize,
     ];
 
+    /// <summary>Where a setting stands in <see cref="All"/>.</summary>
+    public static int IndexOf(RangedSetting setting)
+    {
+        for (var i = 0; i < All.Count; i++)
+            if (All[i] == setting) return i;
+        return -1;
+    }
+
     /// <summary>Degrees a second a look stick pushed all the way turns, at a gamepad sensitivity.</summary>
     public static float StickDegreesPerSecond(float gamepadSensitivity) => gamepadSensitivity * 22.5f;
 

@@ -37,7 +37,8 @@ public sealed class RangedSetting
     public float Max { get; }
     public float Step { get; }
     public float Default { get; }
-    public bool IsSwitch => Min == 0 && Max == 1 && Step == 1;
+    /// <summary>A switch or a choice: stepping past one end comes round to the other.</summary>
+    public bool Wraps { get; private init; }
 
     public static RangedSetting Int(string key, string label, int min, int max, int defaultValue, int step = 1, Func<float, string>? format = null)
     {
@@ -48,12 +49,23 @@ public sealed class RangedSetting
     public static RangedSetting Float(StoredSetting<float> stored, string label, float min, float max, float step, Func<float, string>? format = null) =>
         new(stored.Key, label, min, max, step, stored.Default, s => s.Get(stored), (s, v) => s.Set(stored, v), format);
 
-    public static RangedSetting Switch(string key, string label, bool defaultOn) =>
-        Int(key, label, 0, 1, defaultOn ? 1 : 0, format: v => v >= 0.5f ? "ON" : "OFF");
+    public static RangedSetting Switch(string key, string label, bool defaultOn)
+    {
+        var setting = Int(key, label, 0, 1, defaultOn ? 1 : 0, format: v => v >= 0.5f ? "ON" : "OFF");
+        return new RangedSetting(setting) { Wraps = true };
+    }
 
     /// <summary>One of several named choices, stored as its index.</summary>
-    public static RangedSetting Choice(string key, string label, int defaultIndex, params string[] names) =>
-        Int(key, label, 0, names.Length - 1, defaultIndex, format: v => names[Math.Clamp((int)MathF.Round(v), 0, names.Length - 1)]);
+    public static RangedSetting Choice(string key, string label, int defaultIndex, params string[] names)
+    {
+        var setting = Int(key, label, 0, names.Length - 1, defaultIndex, format: v => names[Math.Clamp((int)MathF.Round(v), 0, names.Length - 1)]);
+        return new RangedSetting(setting) { Wraps = true };
+    }
+
+    private RangedSetting(RangedSetting other)
+        : this(other.Key, other.Label, other.Min, other.Max, other.Step, other.Default, other.read, other.write, other.format)
+    {
+    }
 
     public float Read(ISettingsStore store) => Constrain(read(store));
 
@@ -69,8 +81,14 @@ public sealed class RangedSetting
         return v;
     }
 
-    /// <summary>One step up (+1) or down (-1) from the stored value, stopping at the ends.</summary>
-    public float StepBy(ISettingsStore store, int steps) => Write(store, Read(store) + steps * Step);
+    /// <summary>One step up (+1) or down (-1) from the stored value: a range stops at its ends, a switch or choice comes round.</summary>
+    public float StepBy(ISettingsStore store, int steps)
+    {
+        var next = Read(store) + steps * Step;
+        if (Wraps && next > Max + Step / 2) next = Min;
+        else if (Wraps && next < Min - Step / 2) next = Max;
+        return Write(store, next);
+    }
 
     public bool IsStored(ISettingsStore store) => store.HasKey(Key);
 

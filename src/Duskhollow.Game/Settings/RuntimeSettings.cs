@@ -3,9 +3,16 @@ using Duskhollow.Engine.Core;
 
 namespace Duskhollow.Game.Settings;
 
-/// <summary>The settings that hold in every scene (volumes, the UI's scale), applied from the store before each frame.</summary>
-public static class RuntimeSettings
+/// <summary>The settings that hold in every scene (volumes, the UI's scale), applied from the store in every frame.</summary>
+public sealed class RuntimeSettings : Component, IUpdatable
 {
+    /// <summary>Puts one in a scene as it loads.</summary>
+    public static void AttachTo(Scene scene) => scene.CreateObject("PlayerSettings").AddComponent<RuntimeSettings>();
+
+    protected override void Awake() => Apply(Runtime);
+
+    public void Update() => Apply(Runtime);
+
     public static void Apply(GameRuntime runtime)
     {
         var store = runtime.Settings;

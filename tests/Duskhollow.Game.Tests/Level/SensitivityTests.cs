@@ -60,12 +60,29 @@ public class SensitivityTests
     public void Dragging_the_real_slider_stores_the_value_under_the_pointer()
     {
         var (f, slider, look) = Paused();
-        var layout = f.Runtime.UI.GetLayout(slider.GameObject)!.Value;
-        var width = layout.Size.X;
-        // 5.5 ninths along a slider from 1 to 10.
-        Assert.True(f.Runtime.UI.DragSlider(slider, layout.Center.X - width / 2 + width * (5.5f / 9f)));
-        Assert.Equal(6.5f, slider.Value, 2);
-        Assert.Equal(6f, look.sensitivity);
-        Assert.Equal(6f, f.Store.Get(PlayerSettings.MouseSensitivityKey));
+        var ui = f.Runtime.UI;
+        var layout = ui.GetLayout(slider.GameObject)!.Value;
+        var travel = layout.Size.X - 2 * slider.HandleInset;
+        var left = layout.Center.X - layout.Size.X / 2 + slider.HandleInset;
+        // 11.5 nineteenths along the knob's travel on a slider from 1 to 20.
+        Assert.True(ui.DragSlider(slider, left + travel * (11.5f / 19f)));
+        Assert.Equal(12.5f, slider.Value, 2);
+        Assert.Equal(12f, look.sensitivity);
+        Assert.Equal(12f, f.Store.Get(PlayerSettings.MouseSensitivityKey));
+    }
+
+    [Fact]
+    public void At_the_top_the_knob_stays_on_the_track_and_a_drag_there_still_takes_the_top()
+    {
+        var (f, slider, look) = Paused();
+        var ui = f.Runtime.UI;
+        var track = ui.GetLayout(slider.GameObject)!.Value;
+        Assert.True(ui.DragSlider(slider, track.Center.X + track.Size.X / 2 - 1));
+        Assert.Equal(20f, look.sensitivity);
+        var knob = ui.GetLayout(f.ObjectAnywhere("Handle"))!.Value;
+        Assert.InRange(knob.Center.X + knob.Size.X / 2, track.Center.X, track.Center.X + track.Size.X / 2 + 0.01f);
+        // The number beside the slider says it.
+        f.Frames(1);
+        Assert.Equal("20", f.ObjectAnywhere("SensitivityValue").GetComponent<UIText>()!.Text);
     }
 }

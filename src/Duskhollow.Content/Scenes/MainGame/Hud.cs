@@ -28,6 +28,7 @@ public sealed class Hud
     public required UIButton[] MenuButtons { get; init; }
     public required UIButton NextLevelButton { get; init; }
     public required UISlider SensitivitySlider { get; init; }
+    public required UIButton SettingsButton { get; init; }
     public required GameObject LevelComplete { get; init; }
     public required GameObject LevelFailed { get; init; }
     public required GameObject Loading { get; init; }
@@ -140,12 +141,14 @@ public sealed class Hud
 
         var pausePanel = Panel(gamePanel, "PausePanel", new Color(0, 0, 0, 0.8f), active: false);
         Text(pausePanel, "Title", "PAUSED", 54, Anchors.Top, new Vector2(0, 90), new Vector2(600, 80));
-        var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -90), ResultButtonSize);
+        var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -130), ResultButtonSize);
         resume.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
-        var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
-        var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
-        Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
-        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), 1, 10);
+        var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -55), ResultButtonSize);
+        var settings = Button(pausePanel, "BtnSettings", "SETTINGS", Anchors.Center, new Vector2(0, 20), ResultButtonSize);
+        var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 95), ResultButtonSize);
+        Text(pausePanel, "SensitivityLabel", "MOUSE SENSITIVITY", 22, Anchors.Center, new Vector2(0, 165), new Vector2(400, 30));
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 205), new Vector2(400, 26), 1, 20);
+        SliderNumber(slider, "SensitivityValue");
 
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);
@@ -176,6 +179,7 @@ public sealed class Hud
             ObjectivePanel = objective, ObjectiveText = objectiveText, ObjectiveOk = ok, PausePanel = pausePanel,
             PauseButton = pause, ResumeButton = resume, RestartButtons = new[] { restartFromPause, completeRestart, failedRestart },
             MenuButtons = new[] { menuFromPause, completeMenu, failedMenu }, NextLevelButton = next, SensitivitySlider = slider,
+            SettingsButton = settings,
             LevelComplete = complete, LevelFailed = failed, Loading = loading, LoadingBar = bar, Blood = blood,
             FadeTemplate = fade, HintPopup = hintPopup, HintButton = hint, MessagePanel = message, ActionButton = action,
             InteractButton = interact, WeaponChangeButton = weapon,

@@ -98,6 +98,11 @@ public sealed class MainGameScene : ISceneBuilder
         hud.HintButton.OnClick.Bind(hints, nameof(SetHints.ShowHint));
         hud.WeaponChangeButton.OnClick.Bind(rig.Weapon.GetComponent<Kits.FirstPerson.FirstPersonWeapon>()!, nameof(Kits.FirstPerson.FirstPersonWeapon.SwitchNext));
 
+        var settingsScreen = Settings.SettingsScreenBuilder.Build(hud.GamePanel, hud.PausePanel);
+        hud.SettingsButton.OnClick.Bind(settingsScreen, nameof(Game.Settings.SettingsScreen.Open));
+        // Keys and a pad move between the buttons of the objective, pause, settings and result screens.
+        scene.CreateObject("FocusNavigator").AddComponent<UIFocusNavigator>();
+
         var sensitivity = hud.SensitivitySlider.GameObject.AddComponent(new SensitivityHandler { mouseLook = rig.Look });
         hud.SensitivitySlider.WholeNumbers = false;
         hud.SensitivitySlider.OnValueChanged.Bind(sensitivity, nameof(SensitivityHandler.SetSensitivity));
