@@ -11,7 +11,7 @@ namespace Duskhollow.Bench;
 public sealed class GameSceneBenchmark : IBenchmark
 {
     public string Name => "game";
-    public string Description => "one headless Step of level 2 in play (scripts, physics, neighbour, HUD, minimap)";
+    public string Description => "one headless Step of level 2 in play (scripts, physics, neighbour, HUD, minimap), and of level 8 with its largest wave";
 
     public int Run(string[] args)
     {
@@ -33,19 +33,30 @@ public sealed class GameSceneBenchmark : IBenchmark
         runtime.Input.Next.SetAxis(Axis.MoveY, 1f);
         var frame = Measure.Run(() => runtime.Step(1f / 60f), warmup: 120, runs: 1200);
         Console.WriteLine($"level 2 frame: {Measure.Format(frame)}");
+        var (fight, alive) = Level8Wave.Start(headless: true);
+        var waveFrame = Measure.Run(() => fight.Step(1f / 60f), warmup: 120, runs: 1200);
+        Console.WriteLine($"level 8 frame, {alive} enemies of every wave alive, the built-in player fighting them: {Measure.Format(waveFrame)}");
         if (args.Contains("--who-allocates"))
         {
-            // Switches each kind of component off in turn and reports what the frame allocates without it.
-            var kinds = runtime.FindObjectsOfType<Component>().Where(c => c is IUpdatable or ILateUpdatable).Select(c => c.GetType()).Distinct().ToList();
-            foreach (var kind in kinds)
-            {
-                var off = runtime.FindObjectsOfType<Component>().Where(c => c.GetType() == kind && c.Enabled).ToList();
-                foreach (var c in off) c.Enabled = false;
-                var without = Measure.Run(() => runtime.Step(1f / 60f), warmup: 30, runs: 300);
-                foreach (var c in off) c.Enabled = true;
-                Console.WriteLine($"  without {kind.Name,-24} {without.BytesPerRun} B");
-            }
+            Console.WriteLine("level 2:");
+            WhoAllocates(runtime);
+            Console.WriteLine("level 8 with the wave:");
+            WhoAllocates(fight);
         }
         return 0;
+    }
+
+    /// <summary>Switches each kind of component off in turn and reports what the frame allocates without it.</summary>
+    private static void WhoAllocates(GameRuntime runtime)
+    {
+        var kinds = runtime.FindObjectsOfType<Component>().Where(c => c is IUpdatable or ILateUpdatable).Select(c => c.GetType()).Distinct().ToList();
+        foreach (var kind in kinds)
+        {
+            var off = runtime.FindObjectsOfType<Component>().Where(c => c.GetType() == kind && c.Enabled).ToList();
+            foreach (var c in off) c.Enabled = false;
+            var without = Measure.Run(() => runtime.Step(1f / 60f), warmup: 30, runs: 300);
+            foreach (var c in off) c.Enabled = true;
+            Console.WriteLine($"  without {kind.Name,-24} {without.BytesPerRun} B");
+        }
     }
 }

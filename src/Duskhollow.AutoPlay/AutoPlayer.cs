@@ -4,6 +4,7 @@ using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Kits.LockPicking;
 using Duskhollow.Game.Level;
 using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Content.Scenes.MainGame;
@@ -68,10 +69,12 @@ public sealed class AutoPlayer : Component, IUpdatable
     private LevelTimer timer = null!;
     private ButtonTapper taps = null!;
     private Fighter fighter = null!;
+    private LockPicker lockPicker = null!;
     private WalkingMap? map;
     private float mapMadeAt;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
+    private DestinationReached? pressedFor;
     private UIButton? seenButton;
     private float seenSince;
     private PLayerHiding? runningTo;
@@ -133,7 +136,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         legs = new RouteWalker(new Random(randomSeed), Log);
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
-        fighter = new Fighter(Runtime, taps, hand, blade, weaponChange, strike, health);
+        fighter = new Fighter(Runtime, () => manager!.CurrentLevelGroup, taps, hand, blade, weaponChange, strike, health);
+        lockPicker = new LockPicker(GameObject.Scene.AllObjects().Select(o => o.GetComponent<PinLockPanel>()).OfType<PinLockPanel>().ToList());
         Log.Info($"autoplay: {mode} mode");
     }
 
@@ -168,6 +172,12 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (mode == AutoplayMode.Idle)
         {
             Set(AutoPlayerState.StandingStill, "as asked");
+            return;
+        }
+        if (lockPicker.Step(next, Time.UnscaledTime))
+        {
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.PickingLock, lockPicker.Detail);
             return;
         }
         if (!EnsureMap())
@@ -210,9 +220,12 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
 
+        var destination = view.CurrentDestination();
+        // The same button may come back for the next step before a frame sees it gone.
+        if (destination != pressedFor) pressedWhileShown.Clear();
+        pressedFor = destination;
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
-        var destination = view.CurrentDestination();
         var place = destination is null ? at : map!.PlaceIn(destination);
         if (button is not null || destination is null || RouteWalker.Reached(at, place))
         {
@@ -423,8 +436,10 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void Set(AutoPlayerState state, string detail)
     {
         if (state == State && detail == Detail) return;
+        // A fight turns between closing in, striking and stepping back many times a second: its turns are not logged.
+        var logged = state != State || state != AutoPlayerState.Fighting;
         State = state;
         Detail = detail;
-        Log.Info($"autoplay: {state}: {detail}");
+        if (logged) Log.Info($"autoplay: {state}: {detail}");
     }
 }

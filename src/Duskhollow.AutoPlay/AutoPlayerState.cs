@@ -15,6 +15,8 @@ public enum AutoPlayerState
     PressingButton,
     /// <summary>An enemy is coming for him: the blade out, striking and stepping back from blows.</summary>
     Fighting,
+    /// <summary>At a lock's panel: finding the order its pins set in.</summary>
+    PickingLock,
     /// <summary>The neighbour is coming: running to a hiding spot.</summary>
     RunningToHide,
     /// <summary>In a hiding spot until she is back on her patrol and far enough.</summary>

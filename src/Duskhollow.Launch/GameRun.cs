@@ -44,6 +44,10 @@ public sealed class GameRun : IDisposable
         replayer.Report(Result, Runtime.Log);
     }
 
-    /// <summary>Ends the recording (with the result, if any); a replay or a plain run has nothing to close.</summary>
-    public void Dispose() => recorder?.Close(Result);
+    /// <summary>The app closes: the game's quit steps run, then the recording ends (with the result, if any).</summary>
+    public void Dispose()
+    {
+        Runtime.NotifyApplicationQuit();
+        recorder?.Close(Result);
+    }
 }

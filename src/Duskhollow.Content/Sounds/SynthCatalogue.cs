@@ -46,6 +46,7 @@ public static class SynthCatalogue
         new(SoundIds.PlayerHurt, false, FightSoundRecipes.PlayerHurt),
         new(SoundIds.LockClick, false, FightSoundRecipes.LockClick),
         new(SoundIds.LockOpen, false, FightSoundRecipes.LockOpen),
+        new(SoundIds.LockRattle, false, FightSoundRecipes.LockRattle),
     ];
 
     public static Entry? Find(string id)

@@ -9,7 +9,7 @@ namespace Duskhollow.Game.Ads;
 /// The consent dialog of the first scene: shown until it is answered, with the game paused
 /// meanwhile; the answer is stored, and the ad and analytics services go by it.
 /// </summary>
-public sealed class ConsentScript : Component
+public sealed class ConsentScript : Component, IApplicationQuitHandler
 {
     public string PrivacyPolicy = "";
     public GameObject? dialog;

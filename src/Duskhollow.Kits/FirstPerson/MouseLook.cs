@@ -11,11 +11,13 @@ namespace Duskhollow.Kits.FirstPerson;
 public sealed class MouseLook : Component, IUpdatable
 {
     public const float DefaultSensitivity = 3f;
+    public const float MinSensitivity = 1f;
+    public const float MaxSensitivity = 20f;
 
     /// <summary>Degrees one mouse unit turns at a sensitivity of 1: the default of 3 turns half round in 3000 units.</summary>
     public const float DegreesPerUnitAtOne = 0.02f;
 
-    /// <summary>The mouse's (and a swipe's) look speed, in steps of <see cref="DegreesPerUnitAtOne"/>.</summary>
+    /// <summary>The mouse's (and a swipe's) look speed, in steps of <see cref="DegreesPerUnitAtOne"/>; turning uses it brought into range (<see cref="EffectiveSensitivity"/>).</summary>
     public float sensitivity = DefaultSensitivity;
 
     /// <summary>Degrees a second a look stick pushed all the way turns.</summary>
@@ -32,6 +34,13 @@ public sealed class MouseLook : Component, IUpdatable
 
     private float yaw;
     private float pitch;
+
+    /// <summary>The sensitivity turning uses: <see cref="sensitivity"/> within its range.</summary>
+    public float EffectiveSensitivity => ClampSensitivity(sensitivity);
+
+    /// <summary>A sensitivity from anywhere (a stored setting, a slider) brought into range; NaN gives the default.</summary>
+    public static float ClampSensitivity(float value) =>
+        float.IsNaN(value) ? DefaultSensitivity : Math.Clamp(value, MinSensitivity, MaxSensitivity);
 
     public float Yaw => yaw;
     public float Pitch => pitch;
@@ -57,7 +66,7 @@ public sealed class MouseLook : Component, IUpdatable
     }
 
     /// <summary>Degrees one mouse unit turns now.</summary>
-    public float DegreesPerUnit => sensitivity * DegreesPerUnitAtOne;
+    public float DegreesPerUnit => EffectiveSensitivity * DegreesPerUnitAtOne;
 
     public void Update()
     {

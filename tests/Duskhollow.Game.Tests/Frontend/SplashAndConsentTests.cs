@@ -96,4 +96,15 @@ public class SplashAndConsentTests
             Assert.Equal("", log.ToString());
         }
     }
+
+    [Fact]
+    public void Closing_the_app_clears_the_one_time_suppression_of_the_dialog()
+    {
+        var f = new FrontFixture();
+        f.Store.Set(Duskhollow.Game.Level.StoredKeys.Coming_From_OtherScene, 1);
+
+        f.Run.Dispose();
+
+        Assert.Equal(0, f.Store.GetInt("Coming_From_OtherScene"));
+    }
 }

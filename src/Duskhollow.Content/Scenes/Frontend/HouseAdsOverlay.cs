@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
 using Duskhollow.Kits.Ads;
@@ -58,7 +59,7 @@ public static class HouseAdsOverlay
         Text(card, "Title", title, 40, Anchors.Top, new Vector2(0, 130), new Vector2(700, 50), color: FrontendScreens.Title);
         Text(card, "Line", line, 24, Anchors.Top, new Vector2(0, 190), new Vector2(680, 70));
         Text(card, "Tag", "HOUSE AD", 16, Anchors.TopRight, new Vector2(-14, 10), new Vector2(120, 20), TextAlignment.Right, Gold);
-        close = Button(card, "BtnClose", "CLOSE", Anchors.Bottom, new Vector2(0, -36), new Vector2(220, 60));
+        close = Button(card, "BtnClose", "CLOSE", Anchors.Bottom, new Vector2(0, -36), new Vector2(220, 60)).WithKey(Key.Escape);
         return screen;
     }
 }

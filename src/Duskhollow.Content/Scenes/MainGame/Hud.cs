@@ -4,6 +4,7 @@ using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
+using Duskhollow.Game.Settings;
 using Duskhollow.Kits.FirstPerson;
 using static Duskhollow.Content.Scenes.UiFactory;
 
@@ -147,7 +148,7 @@ public sealed class Hud
         var settings = Button(pausePanel, "BtnSettings", "SETTINGS", Anchors.Center, new Vector2(0, 20), ResultButtonSize);
         var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 95), ResultButtonSize);
         Text(pausePanel, "SensitivityLabel", "MOUSE SENSITIVITY", 22, Anchors.Center, new Vector2(0, 165), new Vector2(400, 30));
-        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 205), new Vector2(400, 26), 1, 20);
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 205), new Vector2(400, 26), PlayerSettings.MouseSensitivity.Min, PlayerSettings.MouseSensitivity.Max);
         SliderNumber(slider, "SensitivityValue");
 
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);

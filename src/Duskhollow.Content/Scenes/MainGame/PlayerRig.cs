@@ -30,6 +30,7 @@ public sealed class PlayerRig
         player.AddComponent<CharacterBody>();
         var input = player.AddComponent(new FirstPersonInput { joystick = joystick });
         player.AddComponent<AudioSource>();
+        player.AddComponent<Kits.LockPicking.ToolBelt>();
         var health = player.AddComponent<PlayerHealth>();
         health.Died += manager.LevelFailed;
 
