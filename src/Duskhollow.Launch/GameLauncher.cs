@@ -39,7 +39,12 @@ public static class GameLauncher
         {
             // Without a level or a scene the built-in player plays the whole game from build index 0.
             if (launch.Level is null && launch.Scene is null) runtime.App.Set(new Campaign());
-            runtime.Scenes.SceneLoaded += scene => AutoPlayer.Attach(scene, launch.Autoplay, seed);
+            if (setup.ResultStaysOnScreen) runtime.App.Set(new ResultStaysOnScreen());
+            // Once it has a result, what follows is the watcher's to play.
+            runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (runtime.App.Get<AutoplayResult>() is null) AutoPlayer.Attach(scene, launch.Autoplay, seed);
+            };
         }
         if (launch.Autoplay != AutoplayMode.Off && replay is not null)
             runtime.Scenes.SceneLoaded += scene => LevelReport.Attach(scene);

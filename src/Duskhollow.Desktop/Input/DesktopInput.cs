@@ -26,7 +26,7 @@ internal sealed class DesktopInput
     public bool FullscreenToggle { get; private set; }
 
     /// <summary>The built-in player is at the controls: keys, sticks and the mouse are left to it.</summary>
-    public bool HandsOff { get; init; }
+    public bool HandsOff { get; set; }
 
     /// <param name="isOverUi">Whether a window point is on a UI element (which then takes the press).</param>
     /// <param name="captureWanted">Whether the game asks for the pointer to be held for looking.</param>
