@@ -54,8 +54,13 @@ public sealed class Hud
     private static readonly Vector2 ContextButtonPlace = new(-40, -60);
     private static readonly Vector2 ContextButtonSize = new(180, 90);
 
-    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it.</summary>
-    public UIButton NewHideButton(string name) => ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it; it says LEAVE while hidden.</summary>
+    public UIButton NewHideButton(string name)
+    {
+        var button = ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+        button.GameObject.AddComponent(new HideButtonLabel { label = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<UIText>() });
+        return button;
+    }
 
     /// <summary>A context button in the action button's place (E presses it).</summary>
     public UIButton NewContextButton(string name, string label) => ContextButton(GameUI, name, label, new Vector2(-40, -200));
@@ -64,8 +69,18 @@ public sealed class Hud
     {
         var button = Button(parent, name, label, Anchors.BottomRight, place, ContextButtonSize);
         button.GameObject.AddComponent(new UIKeyShortcut { Key = Key.E });
+        Prompt(button, Key.E);
         button.GameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>A badge at the button's corner naming the key (or pad button) that presses it.</summary>
+    private static void Prompt(UIButton button, Key key, PhysicalKey fixedKey = PhysicalKey.None)
+    {
+        var badge = Box(button.GameObject, "KeyBadge", Anchors.TopLeft, new Vector2(-12, -12), new Vector2(64, 30), new Color(0.05f, 0.05f, 0.07f, 0.92f));
+        badge.GetComponent<UIImage>()!.RaycastTarget = false;
+        var text = FillText(badge, "Text", "", 18, 2f);
+        button.GameObject.AddComponent(new KeyPrompt { key = key, fixedKey = fixedKey, text = text, badge = badge });
     }
 
     private static readonly Vector2 ResultButtonSize = new(260, 64);
@@ -82,9 +97,14 @@ public sealed class Hud
         var pause = Button(gameUI, "BtnPause", "II", Anchors.TopRight, new Vector2(-24, 24), new Vector2(72, 72), fontSize: 30);
         var hint = Button(gameUI, "BtnHint", "?", Anchors.TopRight, new Vector2(-108, 24), new Vector2(72, 72), fontSize: 34);
         pause.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        Prompt(pause, Key.Escape, PhysicalKey.Escape);
+        hint.GameObject.AddComponent(new UIKeyShortcut { Key = Key.H });
+        Prompt(hint, Key.H);
         var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
         var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
         var weapon = Button(gameUI, "BtnWeaponChange", "SWITCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
+        weapon.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Q });
+        Prompt(weapon, Key.Q);
         // Pulses while a message points at it.
         weapon.GameObject.AddComponent(new ScaleTween
         {
@@ -95,6 +115,7 @@ public sealed class Hud
 
         var attack = Button(gameUI, "BtnAttack", "STRIKE", Anchors.BottomRight, new Vector2(-410, -60), new Vector2(150, 80));
         attack.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Space });
+        Prompt(attack, Key.Space);
         attack.GameObject.SetActive(false);
         var healthBar = Box(gameUI, "HealthBar", Anchors.Top, new Vector2(0, 24), new Vector2(360, 22), new Color(0.08f, 0.02f, 0.02f, 0.8f));
         var healthFill = Box(healthBar, "Fill", Anchors.Center, Vector2.Zero, new Vector2(352, 14), new Color(0.75f, 0.1f, 0.08f)).GetComponent<UIImage>()!;
@@ -113,7 +134,8 @@ public sealed class Hud
         joystick.Rect().Place(Anchors.BottomLeft, new Vector2(60, -60), new Vector2(220, 220));
         joystick.AddComponent(new UIImage { Color = new Color(1, 1, 1, 0.08f), Picture = Pictures.Ring });
         var knob = Box(joystick, "Knob", Anchors.Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.22f), Pictures.Disc);
-        joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
+        var stick = joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
+        joystick.AddComponent(new JoystickVisibility { group = joystick.AddComponent<UICanvasGroup>(), stick = stick });
         joystick.SetActive(false);
 
         var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0, 0, 0, 0.55f));

@@ -89,6 +89,7 @@ public sealed class MainGameScene : ISceneBuilder
         });
         var hints = controlsObject.AddComponent(new SetHints { hintPopup = hud.HintPopup });
         controlsObject.AddComponent(new Kits.FirstPerson.PointerCapture { gameUIContainer = hud.GameUI });
+        controlsObject.AddComponent(new FocusPause { pauseButton = hud.PauseButton });
 
         hud.ObjectiveOk.OnClick.Bind(controls, nameof(ButtonControls.OkPressed));
         hud.PauseButton.OnClick.Bind(controls, nameof(ButtonControls.TogglePauseScreen), true);
