@@ -50,6 +50,10 @@ public sealed class Hud
     public required UIImage HealthFill { get; init; }
     public required UIImage DamageFlash { get; init; }
     public required UIButton AttackButton { get; init; }
+    public required GameObject AwarenessBadge { get; init; }
+    public required UIText AwarenessText { get; init; }
+    public required UIText CatchLine { get; init; }
+    public required GameObject CatchMap { get; init; }
 
     private static readonly Vector2 ContextButtonPlace = new(-40, -60);
     private static readonly Vector2 ContextButtonSize = new(180, 90);
@@ -123,6 +127,11 @@ public sealed class Hud
         healthFill.FillAmount = 1f;
         healthBar.SetActive(false);
 
+        var awareness = Box(gameUI, "Awareness", Anchors.Top, new Vector2(0, 56), new Vector2(440, 40), new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        awareness.GetComponent<UIImage>()!.RaycastTarget = false;
+        var awarenessText = FillText(awareness, "Text", "", 22, 4f);
+        awareness.SetActive(false);
+
         var hintPopup = Box(gameUI, "HintPopup", Anchors.TopRight, new Vector2(-24, 110), new Vector2(420, 150), PanelColor);
         FillText(hintPopup, "Text", "", 24, 14, TextAlignment.Left);
         hintPopup.SetActive(false);
@@ -176,6 +185,11 @@ public sealed class Hud
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);
         var failed = ResultScreen(gamePanel, "LevelFailed", "YOU WERE CAUGHT", new Color(0.85f, 0.15f, 0.12f), out var failedRestart, out var failedMenu);
+        var catchLine = Text(failed, "CatchReason", "", 28, Anchors.Center, new Vector2(0, -70), new Vector2(900, 44));
+        var catchMap = Box(failed, "CatchMap", Anchors.Center, new Vector2(-380, 90), new Vector2(190, 190), new Color(1, 1, 1, 0.95f), Kits.Minimap.MinimapView.PictureId);
+        catchMap.GetComponent<UIImage>()!.RaycastTarget = false;
+        Box(catchMap, "Here", Anchors.Center, Vector2.Zero, new Vector2(16, 16), new Color(0.95f, 0.15f, 0.1f), Pictures.Disc).GetComponent<UIImage>()!.RaycastTarget = false;
+        Text(catchMap, "Label", "CAUGHT HERE", 18, Anchors.Bottom, new Vector2(0, 26), new Vector2(190, 24));
 
         var blood = Panel(canvas, "BloodImage", new Color(0.55f, 0f, 0f, 0.55f), active: false);
         blood.GetComponent<UIImage>()!.Picture = Pictures.Blood;
@@ -208,6 +222,7 @@ public sealed class Hud
             InteractButton = interact, WeaponChangeButton = weapon,
             StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
             HealthBar = healthBar, HealthFill = healthFill, DamageFlash = flash.GetComponent<UIImage>()!, AttackButton = attack,
+            AwarenessBadge = awareness, AwarenessText = awarenessText, CatchLine = catchLine, CatchMap = catchMap,
         };
     }
 

@@ -56,6 +56,9 @@ public sealed class MainGameScene : ISceneBuilder
             yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
+        var pursuer = neighbour.GetComponent<Game.Antagonists.NeighbourController>();
+        hud.Canvas.AddComponent(new Game.Antagonists.NeighbourAwareness { neighbour = pursuer, badge = hud.AwarenessBadge, text = hud.AwarenessText });
+        hud.Canvas.AddComponent(new CatchReasonDisplay { neighbour = pursuer, line = hud.CatchLine, map = hud.CatchMap });
 
         manager.levels = levels;
         manager.player = rig.Player;
