@@ -98,8 +98,15 @@ public static class RegularFile
         if (OperatingSystem.IsWindows()) return true; // the file is opened without sharing instead
         const int exclusive = 2, noWait = 4;
         var fd = (int)file.SafeFileHandle.DangerousGetHandle();
-        if (Native.Flock(fd, exclusive | noWait) == 0) return true;
-        var errno = Marshal.GetLastPInvokeError();
+        const int interrupted = 4;
+        int errno;
+        do
+        {
+            if (Native.Flock(fd, exclusive | noWait) == 0) return true;
+            errno = Marshal.GetLastPInvokeError();
+        }
+        // The runtime's own signals can interrupt the call.
+        while (errno == interrupted);
         const int linuxWouldBlock = 11, bsdWouldBlock = 35;
         if (errno == (OperatingSystem.IsLinux() ? linuxWouldBlock : bsdWouldBlock)) return false;
         throw new IOException(Marshal.GetPInvokeErrorMessage(errno));

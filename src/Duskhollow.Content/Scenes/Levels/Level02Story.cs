@@ -40,6 +40,7 @@ public sealed class Level02Story : ILevelStory
         corridor.nextTask = corridorEnd.GameObject;
 
         Classroom(level, level.At('c'));
+        Cutscenes.SchoolOpening.Stage(level, context);
     }
 
     /// <summary>Rows of desks, the teacher's desk and a blackboard.</summary>
