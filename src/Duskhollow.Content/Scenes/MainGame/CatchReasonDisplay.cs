@@ -18,6 +18,8 @@ public sealed class CatchReasonDisplay : Component, IUpdatable
     {
         var report = neighbour?.CatchReport;
         map?.SetActive(report is not null);
+        // The minimap's own picture, drawn while playing, last around the player where she caught them.
+        if (report is not null && map?.GetComponent<UIImage>() is { Picture: null } image) image.Picture = Kits.Minimap.MinimapView.PictureId;
         if (line is null) return;
         var text = report?.Line ?? "";
         if (line.Text != text) line.Text = text;

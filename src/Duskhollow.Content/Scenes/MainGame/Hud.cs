@@ -54,6 +54,7 @@ public sealed class Hud
     public required UIText AwarenessText { get; init; }
     public required UIText CatchLine { get; init; }
     public required GameObject CatchMap { get; init; }
+    public required UIText?[] CaptionLines { get; init; }
 
     private static readonly Vector2 ContextButtonPlace = new(-40, -60);
     private static readonly Vector2 ContextButtonSize = new(180, 90);
@@ -186,7 +187,7 @@ public sealed class Hud
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);
         var failed = ResultScreen(gamePanel, "LevelFailed", "YOU WERE CAUGHT", new Color(0.85f, 0.15f, 0.12f), out var failedRestart, out var failedMenu);
         var catchLine = Text(failed, "CatchReason", "", 28, Anchors.Center, new Vector2(0, -70), new Vector2(900, 44));
-        var catchMap = Box(failed, "CatchMap", Anchors.Center, new Vector2(-380, 90), new Vector2(190, 190), new Color(1, 1, 1, 0.95f), Kits.Minimap.MinimapView.PictureId);
+        var catchMap = Box(failed, "CatchMap", Anchors.Center, new Vector2(-380, 90), new Vector2(190, 190), new Color(1, 1, 1, 0.95f));
         catchMap.GetComponent<UIImage>()!.RaycastTarget = false;
         Box(catchMap, "Here", Anchors.Center, Vector2.Zero, new Vector2(16, 16), new Color(0.95f, 0.15f, 0.1f), Pictures.Disc).GetComponent<UIImage>()!.RaycastTarget = false;
         Text(catchMap, "Label", "CAUGHT HERE", 18, Anchors.Bottom, new Vector2(0, 26), new Vector2(190, 24));
@@ -206,6 +207,15 @@ public sealed class Hud
         barImage.Fill = FillMethod.Horizontal;
         barImage.FillAmount = 0f;
 
+        var captions = new UIText?[3];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var slot = Box(canvas, "Caption" + i, Anchors.Bottom, new Vector2(0, -200 + 46 * (i - captions.Length + 1)), new Vector2(900, 42), new Color(0, 0, 0, 0.7f));
+            slot.GetComponent<UIImage>()!.RaycastTarget = false;
+            captions[i] = FillText(slot, "Text", "", 26, 4f);
+            slot.SetActive(false);
+        }
+
         var fade = Panel(canvas, "Fade", Color.Clear, active: false);
         fade.GetComponent<UIImage>()!.RaycastTarget = false;
         fade.AddComponent<ScreenFade>();
@@ -222,7 +232,7 @@ public sealed class Hud
             InteractButton = interact, WeaponChangeButton = weapon,
             StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
             HealthBar = healthBar, HealthFill = healthFill, DamageFlash = flash.GetComponent<UIImage>()!, AttackButton = attack,
-            AwarenessBadge = awareness, AwarenessText = awarenessText, CatchLine = catchLine, CatchMap = catchMap,
+            AwarenessBadge = awareness, AwarenessText = awarenessText, CatchLine = catchLine, CatchMap = catchMap, CaptionLines = captions,
         };
     }
 

@@ -57,6 +57,8 @@ public sealed class MainGameScene : ISceneBuilder
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
         var pursuer = neighbour.GetComponent<Game.Antagonists.NeighbourController>();
+        hud.Canvas.AddComponent(new Game.Captions.CaptionBoard { listener = rig.Camera.Transform, lines = hud.CaptionLines });
+        neighbour.AddComponent(new Game.Captions.CaptionedSound { caption = "THE NEIGHBOUR SHOUTS: “STOP THERE!”" });
         hud.Canvas.AddComponent(new Game.Antagonists.NeighbourAwareness { neighbour = pursuer, badge = hud.AwarenessBadge, text = hud.AwarenessText });
         hud.Canvas.AddComponent(new CatchReasonDisplay { neighbour = pursuer, line = hud.CatchLine, map = hud.CatchMap });
 
