@@ -48,6 +48,7 @@ internal static class WindowLoop
         // The built-in player, or a replay, is at the controls.
         var input = new DesktopInput { HandsOff = options.Autoplay == AutoplayMode.Play || options.Replay is not null };
         var staysOnScreen = HostRun.StaysOnScreen(options);
+        var display = new DisplaySettings(runtime.Settings);
         Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
@@ -62,7 +63,12 @@ internal static class WindowLoop
                 // Once the built-in player is done, the watcher has the controls.
                 if (staysOnScreen && run.Game.Ended) input.HandsOff = false;
                 input.Read(runtime.Input.Next, isOverUi, platform.PointerCaptureWanted, runtime.Settings);
-                if (input.FullscreenToggle) window.ToggleFullscreen();
+                if (input.FullscreenToggle)
+                {
+                    window.ToggleFullscreen();
+                    display.Toggled(runtime.Settings, window);
+                }
+                display.Apply(runtime.Settings, window);
                 run.Game.Step(dt);
             }
             last = now;

@@ -42,7 +42,6 @@ public static class PlayerSettings
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
     public static readonly RangedSetting FrameLimit = RangedSetting.Choice("FrameLimit", "FRAME RATE", 0,
         FrameCaps.Select(c => c == 0 ? "VSYNC" : c.ToString(CultureInfo.InvariantCulture) + " FPS").ToArray());
-    public static readonly RangedSetting RenderScale = RangedSetting.Int("RenderScale", "RENDER SCALE", 50, 100, 100, 5, Percent);
     public static readonly RangedSetting UiScale = RangedSetting.Int("UiScale", "UI SCALE", 75, 125, 100, 5, Percent);
 
     // Text
@@ -60,7 +59,7 @@ public static class PlayerSettings
         MasterVolume, MusicVolume, EffectsVolume, VoiceVolume,
         MouseSensitivity, GamepadSensitivity, InvertY, SprintToggle, CrouchToggle,
         FieldOfView, Brightness, HeadBob,
-        WindowMode, Resolution, FrameLimit, RenderScale, UiScale,
+        WindowMode, Resolution, FrameLimit, UiScale,
         TypingSpeed, Captions, CaptionSize,
     ];
 

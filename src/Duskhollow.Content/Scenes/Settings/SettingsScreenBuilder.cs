@@ -20,7 +20,7 @@ public static class SettingsScreenBuilder
         ("SOUND", [PlayerSettings.MasterVolume, PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume, PlayerSettings.VoiceVolume]),
         ("CONTROLS", [PlayerSettings.MouseSensitivity, PlayerSettings.GamepadSensitivity, PlayerSettings.InvertY, PlayerSettings.SprintToggle, PlayerSettings.CrouchToggle]),
         ("VIEW", [PlayerSettings.Brightness, PlayerSettings.FieldOfView, PlayerSettings.HeadBob]),
-        ("DISPLAY", [PlayerSettings.WindowMode, PlayerSettings.Resolution, PlayerSettings.FrameLimit, PlayerSettings.RenderScale, PlayerSettings.UiScale]),
+        ("DISPLAY", [PlayerSettings.WindowMode, PlayerSettings.Resolution, PlayerSettings.FrameLimit, PlayerSettings.UiScale]),
         ("TEXT", [PlayerSettings.TypingSpeed, PlayerSettings.Captions, PlayerSettings.CaptionSize]),
     ];
 
