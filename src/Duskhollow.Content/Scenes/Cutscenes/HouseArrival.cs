@@ -192,7 +192,7 @@ public static class HouseArrival
 
         // The neighbour pulling Angelina along the floor, out through the west doorway.
         var pair = room.CreateChild("Dragged", new Vector3(0f, 0, 0));
-        var neighbour = Figures.Build(scene, "Taker", Figures.Neighbour, pair.Transform);
+        var neighbour = NeighbourFigure.Build(scene, "Taker", pair.Transform);
         neighbour.Transform.LocalPosition = new Vector3(-1.2f, 0, 0);
         neighbour.Transform.LocalEulerAngles = new Vector3(0, 270, 0);
         Animate(neighbour, FigureMotion.Walk);

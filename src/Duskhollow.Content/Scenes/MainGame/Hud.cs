@@ -148,7 +148,8 @@ public sealed class Hud
         joystick.AddComponent(new JoystickVisibility { group = joystick.AddComponent<UICanvasGroup>(), stick = stick });
         joystick.SetActive(false);
 
-        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0, 0, 0, 0.55f));
+        // Nearly opaque: a lamp in the view behind it would wash the map out.
+        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0.01f, 0.01f, 0.015f, 0.9f));
         var mapCanvas = Element(map, "MapCanvas");
         mapCanvas.Rect().Stretch(6, 6, 6, 6);
         mapCanvas.AddComponent(new Canvas { SortOrder = 1 }).Enabled = false;
