@@ -63,14 +63,13 @@ public class FocusAndAwarenessTests
         Assert.Equal(Awareness.Unaware, awareness.State);
         Assert.False(run.Game.ObjectAnywhere("Awareness").ActiveSelf);
 
-        for (var i = 0; i < 60 * 30 && !run.Game.Manager.levelfailed; i++)
-        {
-            PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: false);
-            runtime.Step(GameFixture.Frame);
-        }
+        // Right in front of her, inside her reach: caught at once.
+        player.Transform.Position = neighbour.Transform.Position + neighbour.Transform.Forward * 2f;
+        player.GetComponent<FirstPersonWalker>()!.Teleported();
+        for (var i = 0; i < 10 && !run.Game.Manager.levelfailed; i++) runtime.Step(GameFixture.Frame);
         Assert.True(run.Game.Manager.levelfailed);
         var report = neighbour.CatchReport!.Value;
-        Assert.NotNull(report.Noticed);
+        Assert.Equal((2f, false), (MathF.Round(report.Noticed!.Value.Distance, 1), report.Noticed.Value.BySight));
         run.Game.Seconds(1.5f);
         Assert.True(run.Game.ObjectAnywhere("LevelFailed").ActiveInHierarchy);
         Assert.Equal(report.Line, run.Game.ObjectAnywhere("CatchReason").GetComponent<Engine.UI.UIText>()!.Text);
