@@ -129,7 +129,8 @@ internal sealed unsafe class FrameBareDraw : IDisposable
         Vec3("emission", Vector3.Zero);
         Vec3("headlampColor", new Vector3(2.2f, 2.1f, 1.8f));
         var half = 21f * MathF.PI / 180f;
-        Vec3("headlampCone", new Vector3(MathF.Cos(half), 1f / (MathF.Cos(half * 0.6f) - MathF.Cos(half)), 1f / (16f * 16f)));
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "headlampCone"),
+            new Vector4(MathF.Cos(half), 1f / (MathF.Cos(half * 0.6f) - MathF.Cos(half)), 1f / (16f * 16f), 0.14f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tiling"), Vector2.One, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "unlit"), 0f, ShaderUniformDataType.Float);
         var lights = runtime.FindObjectsOfType<Light>().Where(l => l.Type == LightType.Point).Take(LitShaderSource.MaxLocalLights).ToArray();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
@@ -30,6 +31,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     /// <summary>Hidden this long, the player comes out once she is out of reach, whatever her way.</summary>
     public const float LongestHidingSeconds = 90f;
 
+    /// <summary>A scene seen before is watched this long (real seconds) before its skip button is pressed.</summary>
+    public const float WatchBeforeSkipSeconds = 1.5f;
+
     /// <summary>In a spot's volume this long without its button showing, the player tries another.</summary>
     public const float SpotPatienceSeconds = 1f;
 
@@ -53,6 +57,15 @@ public sealed class AutoPlayer : Component, IUpdatable
     public FirstPersonWeapon? hand;
     public GameObject? blade;
     public PlayerHealth? health;
+
+    /// <summary>
+    /// Whether this player has seen an opening scene before this run (the store's mark from an
+    /// earlier run): a person who has skips it, one who has not watches it through.
+    /// </summary>
+    public bool seenOpeningBefore;
+
+    /// <summary>The skip buttons of the scene's cut scenes.</summary>
+    public UIButton[] skipButtons = Array.Empty<UIButton>();
 
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
     public const float GiveUpSeconds = 600f;
@@ -83,11 +96,17 @@ public sealed class AutoPlayer : Component, IUpdatable
     private PLayerHiding? tappedToHideIn;
     private Vector3 outsideSpot;
     private float hiddenSince;
+    private float? watchingSince;
+    private UIButton? watchingSkip;
 
     public AutoPlayerState State { get; private set; } = AutoPlayerState.ReadingObjective;
 
+
     /// <summary>What the state is about: the destination, the button, the reason to hide.</summary>
     public string Detail { get; private set; } = "";
+
+    /// <summary>How many scenes the player skipped.</summary>
+    public int SkippedScenes { get; private set; }
 
     /// <summary>How often the player went into a hiding spot.</summary>
     public int Hides { get; private set; }
@@ -125,6 +144,8 @@ public sealed class AutoPlayer : Component, IUpdatable
             blade = rig.Knife,
             health = rig.Health,
             nextLevel = hud.NextLevelButton,
+            seenOpeningBefore = scene.Runtime.Settings.Get(StoredKeys.Level1CutScene) == 1,
+            skipButtons = scene.AllObjects().Select(o => o.GetComponent<UIKeyHold>()?.GetComponent<UIButton>()).OfType<UIButton>().ToArray(),
         });
     }
 
@@ -257,6 +278,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     private void ReadObjective(HostInput next)
     {
+        if (WatchScene()) return;
         if (objectiveOk is null || !Runtime.UI.CanPress(objectiveOk))
         {
             Set(AutoPlayerState.ReadingObjective, "the objective is being typed");
@@ -264,6 +286,26 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
         Set(AutoPlayerState.ReadingObjective, "OK can be pressed");
         if (Reacted(objectiveOk)) taps.Tap(next, objectiveOk);
+    }
+
+    /// <summary>While a scene with a skip button plays: watches it, and skips it after a moment once one has been seen.</summary>
+    private bool WatchScene()
+    {
+        var skip = Array.Find(skipButtons, b => b.GameObject.ActiveInHierarchy);
+        if (skip is null) return false;
+        if (!seenOpeningBefore || !Runtime.UI.CanPress(skip))
+        {
+            Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": watching it through");
+            return true;
+        }
+        if (watchingSince is null || watchingSkip != skip)
+        {
+            watchingSkip = skip;
+            watchingSince = Time.UnscaledTime;
+        }
+        Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": seen before, skipping");
+        if (Time.UnscaledTime - watchingSince.Value >= WatchBeforeSkipSeconds && Runtime.UI.Press(skip)) SkippedScenes++;
+        return true;
     }
 
     private void EndOfLevel(HostInput next)

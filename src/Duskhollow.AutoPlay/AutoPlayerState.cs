@@ -3,6 +3,8 @@ namespace Duskhollow.AutoPlay;
 /// <summary>What the built-in player is doing.</summary>
 public enum AutoPlayerState
 {
+    /// <summary>A scene plays before the level: watched to its end the first time, skipped once one has been seen.</summary>
+    WatchingScene,
     /// <summary>The objective is being typed; OK is pressed once it can be.</summary>
     ReadingObjective,
     /// <summary>The idle mode after OK: no input at all.</summary>

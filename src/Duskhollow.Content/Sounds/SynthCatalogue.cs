@@ -31,6 +31,7 @@ public static class SynthCatalogue
         new(SoundIds.KeyPickUp, false, SoundRecipes.KeyPickup),
         new(SoundIds.NeighbourShout, false, SoundRecipes.NeighbourShout),
         new(SoundIds.Death, false, SoundRecipes.Death),
+        new(SoundIds.CatchSting, false, SoundRecipes.CatchSting),
         new(SoundIds.ResultMusic, true, SoundRecipes.ResultMusic),
         new(SoundIds.MenuMusic, true, SoundRecipes.MenuMusic),
         new(SoundIds.PhoneRing, true, SoundRecipes.PhoneRing),
