@@ -9,9 +9,8 @@ public sealed class DailyRewardCredit : Component
     public void Credit(int amount)
     {
         if (amount < 1) return;
-        var coins = (long)Runtime.Settings.Get(StoredKeys.GetCoins) + amount;
-        Runtime.Settings.Set(StoredKeys.GetCoins, (int)Math.Min(int.MaxValue, coins));
+        CoinBalance.Credit(Runtime.Settings, amount);
     }
 
-    public int Balance() => Runtime.Settings.Get(StoredKeys.GetCoins);
+    public int Balance() => CoinBalance.Read(Runtime.Settings);
 }

@@ -207,17 +207,9 @@ public sealed class ScriptManager : Component
     {
         StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         levelcomplete = true;
-        Runtime.Settings.Set(StoredKeys.GetCoins, (int)Math.Min((long)StoredCoins() + 1000, int.MaxValue));
+        CoinBalance.Credit(Runtime.Settings, 1000);
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
         Updatelevel();
-    }
-
-    /// <summary>The stored coins; a count stored as a float (a hand-edited file) is read as the whole number it holds.</summary>
-    private int StoredCoins()
-    {
-        var asFloat = Runtime.Settings.GetFloat(StoredKeys.GetCoins.Key, float.NaN);
-        if (float.IsNaN(asFloat)) return Runtime.Settings.Get(StoredKeys.GetCoins);
-        return asFloat >= int.MaxValue ? int.MaxValue : asFloat <= int.MinValue ? int.MinValue : (int)MathF.Floor(asFloat);
     }
 
     public void LevelFailed()
