@@ -82,7 +82,7 @@ public class StagedScenesTests
             game.Frames(1);
             Assert.Equal(1, guide.CurrentStop);
             Assert.False(leg.IsDestroyed);
-            Assert.True(Vector3.Distance(leg.Transform.Position, guide.Transform.Position) < 0.01f);
+            Assert.Equal(guide.followDistance, Vector3.Distance(leg.Transform.Position, guide.Transform.Position), 2);
         }
         Assert.False(guide.Walking);
         game.Frames(3);

@@ -23,6 +23,9 @@ public sealed class OldManGuide : Component, IUpdatable
     public Transform? player;
     public float speed = 1.3f;
 
+    /// <summary>How far behind him the destination goes, so the player comes up behind him, not into him.</summary>
+    public float followDistance = 1.6f;
+
     /// <summary>Degrees a second he turns toward the player while he waits.</summary>
     public float turnSpeed = 120f;
 
@@ -56,7 +59,7 @@ public sealed class OldManGuide : Component, IUpdatable
         anim?.SetBool("walk", Walking);
         if (CurrentStop < legs.Count && legs[CurrentStop] is { IsDestroyed: false } leg)
         {
-            leg.Transform.Position = Transform.Position;
+            leg.Transform.Position = Transform.Position - Flat(Transform.Forward) * followDistance;
             // Reached only where he waits, so arming it beside him does not pass it at once.
             if (leg.GetComponent<Collider>() is { } volume) volume.Enabled = !Walking;
         }
@@ -68,6 +71,12 @@ public sealed class OldManGuide : Component, IUpdatable
         var done = 0;
         while (done < legs.Count && (legs[done] is null || legs[done]!.IsDestroyed || legs[done]!.isTriggered)) done++;
         return done;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
     private void FacePlayer()
