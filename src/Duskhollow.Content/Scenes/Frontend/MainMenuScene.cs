@@ -88,6 +88,8 @@ public sealed class MainMenuScene : ISceneBuilder
         manager.fadePanel = FrontendScreens.Fade(scene);
         var quit = FrontendScreens.ExitDialog(scene, title);
         quitButton.OnClick.Bind(quit, nameof(QuitApp.QuitPressed));
+        // Under the logo, so the first launch asks once the title has come in.
+        Settings.FirstSetupBuilder.Build(scene, FrontendScreens.FadeOrder - 2);
         FrontendScreens.Navigator(scene);
         yield return 1f;
     }
