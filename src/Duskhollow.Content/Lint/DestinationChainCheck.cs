@@ -126,8 +126,8 @@ internal sealed class DestinationChainCheck : ILintCheck
             .Where(d => d.GameObject.ActiveSelf).Select(d => d.GameObject).ToArray();
         if (inside.Length > 0) return Step.To(inside);
         if (activated.GetComponent<UIButton>() is { } button) return ButtonStep(button);
-        if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss)) return Step.End;
-        return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds a boss");
+        if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss) || WakesABoss(activated)) return Step.End;
+        return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds or wakes a boss");
     }
 
     /// <summary>Entering a destination, and then the action button's press for a button destination.</summary>
@@ -204,6 +204,15 @@ internal sealed class DestinationChainCheck : ILintCheck
         button is not null && button.OnClick.Bindings.Any(b => ReferenceEquals(b.Target, target) && b.MethodName == method);
 
     /// <summary>An enemy that comes up with the object it is in, and whose death completes the level.</summary>
+    /// <summary>A boss asleep elsewhere in the scene whom this object's coming up wakes.</summary>
+    private static bool WakesABoss(GameObject activated)
+    {
+        var top = activated.Transform;
+        while (top.Parent is not null) top = top.Parent;
+        return top.GameObject.GetComponentsInChildren<SleepingEnemy>(includeInactive: true)
+            .Any(s => s.wakeWhenActive == activated && s.GetComponent<CharacterDamage>() is { } boss && IsBoss(boss));
+    }
+
     private static bool IsBoss(CharacterDamage enemy) => enemy.GameObject.ActiveSelf && enemy.hitPoints > ScriptManager.BossHitPoints;
 
     private static bool HasManager(GameObject? gm) => gm?.GetComponent<ScriptManager>() is not null;
