@@ -57,4 +57,24 @@ public class FirstSetupTests
         Assert.True(PlayerSettings.Captions.IsOn(f.Store));
         Assert.False(FirstLaunch(f.Store).Object("FirstSetupPanel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void A_large_ui_scale_shrinks_the_cards_to_the_window_instead_of_cutting_them_off(int scale)
+    {
+        var f = new FrontFixture("MainMenu", store =>
+        {
+            FrontFixture.Consented(store);
+            PlayerSettings.UiScale.Write(store, scale);
+        });
+        f.Frames(3);
+        var root = f.Runtime.UI.Mapping.RootRect;
+        foreach (var card in new[] { f.Runtime.Find("FirstSetupPanel")!.Transform.Find("Card")!.GameObject })
+        {
+            var bounds = f.Runtime.UI.GetLayout(card)!.Value.Bounds;
+            Assert.True(bounds.X >= root.X && bounds.Y >= root.Y && bounds.X + bounds.Width <= root.X + root.Width && bounds.Y + bounds.Height <= root.Y + root.Height,
+                $"{bounds} lies outside {root}");
+        }
+    }
 }

@@ -27,6 +27,7 @@ public static class FirstSetupBuilder
         var root = Panel(canvas, "FirstSetupPanel", new Color(0, 0, 0, 0.9f));
         var setup = root.AddComponent(new FirstSetup());
         var card = Box(root, "Card", Anchors.Center, Vector2.Zero, CardSize, PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "BEFORE YOU GO IN", 36, Anchors.Top, new Vector2(0, 18), new Vector2(600, 46), color: new Color(0.85f, 0.3f, 0.25f));
         Text(card, "Line", "Two things you can change later under SETTINGS.", 20, Anchors.Top, new Vector2(0, 62), new Vector2(800, 30));
         SettingsScreenBuilder.Calibration(card, new Vector2(0, 104));
