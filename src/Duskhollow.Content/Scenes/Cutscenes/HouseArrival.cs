@@ -91,8 +91,14 @@ public static class HouseArrival
             carCrashClip = context.Sounds.Get(SoundIds.CarCrash),
         });
         skip.OnClick.Bind(opening, nameof(Level1CutScene.Skip));
+        Captioned(director, opening.carCrashClip, "A CAR CRASHES");
+        Captioned(director, opening.screamClip, "ANGELINA SCREAMS");
+        Captioned(director, opening.kidnappedFriendsClip, "ANGELINA IS DRAGGED AWAY, SCREAMING");
         return opening;
     }
+
+    private static void Captioned(GameObject director, AudioClip? clip, string caption) =>
+        director.AddComponent(new Game.Captions.CaptionedSound { caption = caption, clip = clip, placed = false });
 
     private sealed class SiteMaterials
     {
