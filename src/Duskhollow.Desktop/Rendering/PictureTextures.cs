@@ -6,11 +6,12 @@ namespace Duskhollow.Desktop.Rendering;
 
 /// <summary>
 /// GPU textures for the runtime's pictures, uploaded on first use and again when a picture is
-/// redrawn. Their pixels may have been prepared on a worker thread beforehand.
+/// redrawn. Their pixels may have been prepared on a worker thread beforehand. A live picture
+/// (one refreshed while shown) keeps one texture of its own size, updated in place.
 /// </summary>
 internal sealed class PictureTextures : ITextureSource, IDisposable
 {
-    private readonly Dictionary<Picture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, (Texture2D Texture, int Version, bool Live)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly PreparedPictures prepared;
     private PictureLibrary? library;
 
@@ -49,21 +50,36 @@ internal sealed class PictureTextures : ITextureSource, IDisposable
 
     private Texture2D Texture(Picture picture)
     {
+        var version = picture.Version;
         if (textures.TryGetValue(picture, out var entry))
         {
-            if (entry.Version == picture.Version) return entry.Texture;
+            if (entry.Version == version) return entry.Texture;
+            if (entry.Live)
+            {
+                TextureUpload.Update(entry.Texture, picture.Pixels);
+                textures[picture] = entry with { Version = version };
+                return entry.Texture;
+            }
             Raylib.UnloadTexture(entry.Texture);
         }
-        var version = picture.Version;
-        var texture = TextureUpload.Upload(prepared.Get(picture));
-        textures[picture] = (texture, version);
-        prepared.Release(picture);
+        Texture2D texture;
+        if (picture.IsLive)
+        {
+            prepared.Release(picture);
+            texture = TextureUpload.UploadLive(picture.Pixels, picture.Width, picture.Height);
+        }
+        else
+        {
+            texture = TextureUpload.Upload(prepared.Get(picture));
+            prepared.Release(picture);
+        }
+        textures[picture] = (texture, version, picture.IsLive);
         return texture;
     }
 
     private void Clear()
     {
-        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var (texture, _, _) in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
         prepared.Clear();
     }

@@ -10,7 +10,9 @@ internal sealed class PreparedPictures
 
     public void PrepareAll(PictureLibrary pictures)
     {
-        foreach (var picture in pictures.All) Get(picture);
+        // A live picture is uploaded as it stands, without a mip chain.
+        foreach (var picture in pictures.All)
+            if (!picture.IsLive) Get(picture);
     }
 
     /// <summary>The pixels of the picture as it is now, prepared here if not yet.</summary>
