@@ -31,6 +31,9 @@ internal sealed class LevelRun
     /// <summary>The built-in player has pressed OK on the objective and plays.</summary>
     public bool InPlay => Player is { State: not AutoPlayerState.ReadingObjective };
 
+    /// <summary>The thread's allocated bytes, less the player's, when the last step ended (set by the frame benchmark).</summary>
+    public long StepEndedAt { get; set; }
+
     public bool Ended => Run.Result is not null || Runtime.Platform.QuitRequested;
 
     public static LevelRun Start(int level, IPlatform? platform = null)

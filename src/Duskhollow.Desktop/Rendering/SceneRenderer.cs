@@ -184,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
-    private static float CullDistance(Camera camera, RenderSettings settings)
+    internal static float CullDistance(Camera camera, RenderSettings settings)
     {
         var far = camera.FarClip;
         if (settings.Fog && settings.FogEnd > settings.FogStart && Close(camera.Background, settings.FogColor))
