@@ -19,7 +19,7 @@ namespace Duskhollow.Bench;
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
-    private const int Width = 1280, Height = 720, BlockFrames = 100;
+    private const int Width = 1280, Height = 720, BlockFrames = 100, MaxLevelFrames = 3600;
 
     public string Name => "frame";
     public string Description => "window frame time of the busiest level (--level N) vs a bare Raylib draw of its chunks; allocations (--all-levels)";
@@ -69,8 +69,9 @@ public sealed class FrameBenchmark : IBenchmark
             for (; count < BlockFrames && !measured.Ended; count++)
             {
                 play.Begin();
-                engine.Add(EngineFrame(measured, drawer));
+                var ms = EngineFrame(measured, drawer);
                 play.End(whoAllocates);
+                engine.Add(ms);
                 triangles.Add(drawer.Stats.Triangles);
                 drawCalls.Add(drawer.Stats.DrawCalls);
                 background = watcher.See(measured.Runtime, seen[count]);
@@ -105,13 +106,15 @@ public sealed class FrameBenchmark : IBenchmark
             var times = new Timings();
             while (!run.InPlay && !run.Ended) EngineFrame(run, drawer);
             var play = new PlayAllocations(run);
-                while (!run.Ended)
+                // Levels still to be made never end for the built-in player: a minute of play tells enough.
+            while (!run.Ended && times.Count < MaxLevelFrames)
             {
                 play.Begin();
-                times.Add(EngineFrame(run, drawer));
+                var ms = EngineFrame(run, drawer);
                 play.End(whoAllocates);
+                times.Add(ms);
             }
-                var result = run.Run.Result is { } r ? r.Line : "no result";
+                var result = run.Run.Result is { } r ? r.Line : $"not over after {MaxLevelFrames / 60} s";
             Console.WriteLine($"level {level,2}: {result}; {times}; {play}");
             clean &= play.GameBytes == 0 && play.Collections == 0;
         }

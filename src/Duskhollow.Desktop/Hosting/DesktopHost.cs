@@ -29,11 +29,13 @@ public static class DesktopHost
                     run = HostRun.Create(options, error, scenes);
                     var platform = run.Platform;
                     var runtime = run.Runtime;
+                    var statistics = new FrameStatistics();
                     code = HeadlessLoop.Run(run.Game, options.Frames, () =>
                     {
                         platform.Now = runtime.Time.RealSeconds;
                         return stop.Requested;
-                    });
+                    }, statistics);
+                    run.Log.Info(statistics.Summary());
                 }
                 else code = WindowLoop.Run(options, () => HostRun.Create(options, error, scenes), stop, out run);
             }

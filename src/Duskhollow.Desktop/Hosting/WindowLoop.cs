@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Duskhollow.Desktop.CommandLine;
+using Duskhollow.Desktop.Diagnostics;
 using Duskhollow.Desktop.Input;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Desktop.UI;
@@ -49,6 +50,10 @@ internal static class WindowLoop
         Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
+        // Frame to frame, from the second frame on (the first is the start-up's).
+        var statistics = new FrameStatistics();
+        var overlay = new FrameOverlay();
+        var allocatedAt = GC.GetAllocatedBytesForCurrentThread();
         while (!window.ShouldClose && !platform.QuitRequested && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -57,6 +62,11 @@ internal static class WindowLoop
             if (frames > 0)
             {
                 var dt = (float)(now - last);
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                statistics.Add(dt * 1000.0);
+                overlay.Add(now, dt * 1000.0, allocated - allocatedAt);
+                allocatedAt = allocated;
+                overlay.ReadKeys();
                 input.Read(runtime.Input.Next, dt, isOverUi, platform.PointerCaptureWanted);
                 if (input.FullscreenToggle) window.ToggleFullscreen();
                 run.Game.Step(dt);
@@ -65,6 +75,7 @@ internal static class WindowLoop
 
             Raylib.BeginDrawing();
             frame.Draw(runtime, window.Width, window.Height, platform.VisibleToast());
+            overlay.Draw(now, window.Width, frame.Font, frame.Stats, statistics.Collections);
             frames++;
             // A built-in player's run ends the program too: its last frame is the one to keep.
             var lastFrame = (options.Frames is { } limit && frames >= limit) || run.Game.Result is not null;
@@ -81,6 +92,7 @@ internal static class WindowLoop
             if (lastFrame) break;
         }
         log.Info($"window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s; last frame {frame.Stats}");
+        log.Info(statistics.Summary());
         return 0;
     }
 }

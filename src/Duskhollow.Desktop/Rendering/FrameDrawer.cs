@@ -26,6 +26,7 @@ internal sealed class FrameDrawer : IDisposable
     public RenderStats Stats => scene.Stats;
     public int UiItems => ui.ItemsDrawn;
     public string? FontPath => ui.FontPath;
+    public UiFont Font => ui.Font;
 
     public void Draw(GameRuntime runtime, int width, int height, string? toast)
     {

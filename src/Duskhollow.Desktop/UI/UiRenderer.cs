@@ -36,6 +36,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
     public string? FontPath => font.Path;
 
+    public UiFont Font => font;
+
     public int ItemsDrawn { get; private set; }
 
     public void Draw(GameRuntime runtime, int width, int height)
