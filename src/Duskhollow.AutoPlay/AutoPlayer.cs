@@ -11,16 +11,16 @@ using Duskhollow.Content.Scenes.MainGame;
 namespace Duskhollow.AutoPlay;
 
 /// <summary>
-/// The built-in player (<c>--autoplay</c>): plays the level with the inputs and buttons a
-/// person uses. It presses OK on the objective, walks the level's grid to the current
-/// destination by turning the view and walking, presses the context buttons that show, keeps
-/// out of the neighbour's sight, runs to a hiding spot when she comes for it and waits there
-/// until she has gone back to her patrol. At the level's end it stores the result and asks
-/// the app to quit.
+/// The built-in player (<c>--autoplay</c>): plays the level with the inputs a person uses, all
+/// of them through the host's input (so a recording of its run replays without it). It taps OK
+/// on the objective, walks the level's grid to the current destination by turning the view and
+/// walking, taps the context buttons that show, keeps out of the neighbour's sight, runs to a
+/// hiding spot when she comes for it and waits there until she has gone back to her patrol. At
+/// the level's end it stores the result and asks the app to quit.
 /// </summary>
 public sealed class AutoPlayer : Component, IUpdatable
 {
-    /// <summary>A button is pressed once it has shown this long (real seconds).</summary>
+    /// <summary>A button is tapped once it has shown this long (real seconds).</summary>
     public const float ReactionSeconds = 0.25f;
 
     /// <summary>Hidden at least this long (game seconds), so she has turned back before the player looks out.</summary>
@@ -33,6 +33,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     public const float SpotPatienceSeconds = 1f;
 
     public AutoplayMode mode = AutoplayMode.Play;
+
+    /// <summary>In a whole game's run, pressed after a completed level.</summary>
+    public UIButton? nextLevel;
     public ScriptManager? manager;
     public UIButton? objectiveOk;
     public UIButton? storyOk;
@@ -51,12 +54,19 @@ public sealed class AutoPlayer : Component, IUpdatable
     public PlayerHealth? health;
 
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
-    public float giveUpSeconds = 600f;
+    public const float GiveUpSeconds = 600f;
+
+    public float giveUpSeconds = GiveUpSeconds;
+
+    /// <summary>Seeds the player's own random numbers (stepping aside when stuck), so the game's are left as a replay finds them.</summary>
+    public int randomSeed;
 
     private LevelView view = null!;
     private NeighbourWatch watch = null!;
     private Stealth stealth = null!;
     private RouteWalker legs = null!;
+    private LevelTimer timer = null!;
+    private ButtonTapper taps = null!;
     private Fighter fighter = null!;
     private WalkingMap? map;
     private float mapMadeAt;
@@ -67,12 +77,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     private PLayerHiding? runningTo;
     private float stuckAtSpotSince;
     private PLayerHiding? hiddenIn;
+    private PLayerHiding? tappedToHideIn;
     private Vector3 outsideSpot;
     private float hiddenSince;
-    private float startedAt;
-    private bool playing;
-    private double playStart;
-    private double? endedAfter;
 
     public AutoPlayerState State { get; private set; } = AutoPlayerState.ReadingObjective;
 
@@ -83,18 +90,24 @@ public sealed class AutoPlayer : Component, IUpdatable
     public int Hides { get; private set; }
 
     /// <summary>Game seconds since OK was pressed, or from OK to the level's end once it has ended.</summary>
-    public double PlaySeconds => endedAfter ?? (playing ? Time.GameSeconds - playStart : 0);
+    public double PlaySeconds => timer?.PlaySeconds ?? 0;
 
-    public AutoplayResult? Result { get; private set; }
+    public AutoplayResult? Result => timer?.Result;
 
     /// <summary>Adds the built-in player to a game scene that has just been built; any other scene is left alone.</summary>
-    public static AutoPlayer? Attach(Scene scene, AutoplayMode mode)
+    public static AutoPlayer? Attach(Scene scene, AutoplayMode mode, int randomSeed)
     {
-        if (mode == AutoplayMode.Off || GameSceneParts.Of(scene) is not { } parts) return null;
+        if (mode == AutoplayMode.Off) return null;
+        if (GameSceneParts.Of(scene) is not { } parts)
+        {
+            CampaignPlayer.Attach(scene);
+            return null;
+        }
         var (hud, rig) = (parts.Hud, parts.Rig);
         return scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
         {
             mode = mode,
+            randomSeed = randomSeed,
             manager = parts.GetComponent<ScriptManager>(),
             objectiveOk = hud.ObjectiveOk,
             storyOk = hud.StoryImageOk,
@@ -108,6 +121,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             hand = rig.Weapon.GetComponent<FirstPersonWeapon>(),
             blade = rig.Knife,
             health = rig.Health,
+            nextLevel = hud.NextLevelButton,
         });
     }
 
@@ -116,9 +130,10 @@ public sealed class AutoPlayer : Component, IUpdatable
         view = new LevelView(manager!, contextButtons, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
         watch = new NeighbourWatch(neighbour);
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
-        legs = new RouteWalker(Runtime.Random, Log);
-        fighter = new Fighter(Runtime, hand, blade, weaponChange, strike, health);
-        startedAt = Time.UnscaledTime;
+        legs = new RouteWalker(new Random(randomSeed), Log);
+        timer = new LevelTimer(Runtime, manager!);
+        taps = new ButtonTapper(Runtime.UI, Log);
+        fighter = new Fighter(Runtime, taps, hand, blade, weaponChange, strike, health);
         Log.Info($"autoplay: {mode} mode");
     }
 
@@ -129,21 +144,25 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         if (State == AutoPlayerState.Done || manager is null || player is null || look is null) return;
         var next = Input.Next;
+        var landed = taps.TakeLanded();
+        var goingIn = tappedToHideIn;
+        tappedToHideIn = null;
         watch.Observe(Time.Time);
-        if (manager.levelcomplete || manager.levelfailed)
+        if (timer.LevelOver)
         {
             EndOfLevel(next);
             return;
         }
-        if (Time.UnscaledTime - startedAt > giveUpSeconds)
+        if (timer.RunLongerThan(giveUpSeconds))
         {
             Log.Warn(FormattableString.Invariant($"autoplay: giving up after {giveUpSeconds:F0} s: {Describe()}"));
             Finish(next, completed: false);
             return;
         }
-        if (!playing)
+        if (landed is not null) Landed(landed, goingIn);
+        if (!timer.Playing)
         {
-            ReadObjective();
+            ReadObjective(next);
             return;
         }
         if (mode == AutoplayMode.Idle)
@@ -200,7 +219,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             // Standing here a while: hide if she is coming this way.
             if (!stealth.PlaceIsClear(at) && stealth.Coming(at) && StartHiding(next, at, "she is coming this way", anyway: false)) return;
             PlayerSteering.Stop(next);
-            if (button is not null) Press(button);
+            if (button is not null) Press(next, button);
             else Set(AutoPlayerState.Waiting, destination is null ? "no destination armed" : "in " + destination.GameObject.Name);
             return;
         }
@@ -223,7 +242,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     // The level's start and end ------------------------------------------------------------------
 
-    private void ReadObjective()
+    private void ReadObjective(HostInput next)
     {
         if (objectiveOk is null || !Runtime.UI.CanPress(objectiveOk))
         {
@@ -231,41 +250,79 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         Set(AutoPlayerState.ReadingObjective, "OK can be pressed");
-        if (!Reacted(objectiveOk) || !Runtime.UI.Press(objectiveOk)) return;
-        playing = true;
-        playStart = Time.GameSeconds;
-        Set(mode == AutoplayMode.Idle ? AutoPlayerState.StandingStill : AutoPlayerState.Waiting, "objective read");
+        if (Reacted(objectiveOk)) taps.Tap(next, objectiveOk);
     }
 
     private void EndOfLevel(HostInput next)
     {
         PlayerSteering.Stop(next);
-        endedAfter ??= playing ? Time.GameSeconds - playStart : 0;
-        var completed = manager!.levelcomplete && !manager.levelfailed;
+        var shows = timer.ResultShows(out var completed);
         Set(AutoPlayerState.LevelOver, completed ? "complete" : "failed");
-        var screen = completed ? manager.levelCompleteContainer : manager.levelFailedContainer;
-        if (screen is null || screen.ActiveInHierarchy) Finish(next, completed);
+        if (shows) Finish(next, completed);
     }
 
     private void Finish(HostInput next, bool completed)
     {
         PlayerSteering.Stop(next);
-        endedAfter ??= playing ? Time.GameSeconds - playStart : 0;
-        Result = new AutoplayResult(manager?.level ?? 0, completed, endedAfter.Value);
-        Runtime.App.Set(Result);
-        Set(AutoPlayerState.Done, Result.Line);
+        var result = timer.End(completed);
+        Set(AutoPlayerState.Done, result.Line);
         var hurt = health is { DamageTaken: > 0 } ? FormattableString.Invariant($"; took {health.DamageTaken:F0} damage, struck {fighter.Strikes} times") : "";
-        Log.Info($"autoplay: {Result.Line}; hid {Hides} times{hurt}");
-        Runtime.Platform.Quit();
+        Log.Info($"autoplay: {result.Line}; hid {Hides} times{hurt}");
+        if (Runtime.App.Get<Campaign>() is { } campaign)
+        {
+            if (campaign.LevelEnded(result, Time.GameSeconds))
+            {
+                StartSequence(PressNextLevel());
+                return;
+            }
+            timer.Keep(campaign.Result!);
+        }
+        else timer.Keep(result);
+    }
+
+    /// <summary>A whole game's run goes on through the result screen's NEXT LEVEL, as a person would.</summary>
+    private IEnumerator<Wait> PressNextLevel()
+    {
+        yield return Wait.RealSeconds(ReactionSeconds);
+        while (nextLevel is not null && nextLevel.PressCount == 0)
+        {
+            if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
+            yield return Wait.NextFrame;
+        }
     }
 
     // Buttons ------------------------------------------------------------------------------------
 
-    /// <summary>Presses a shown button once per showing, after a moment to see it.</summary>
-    private void Press(UIButton button)
+    /// <summary>Taps a shown button once per showing, after a moment to see it.</summary>
+    private void Press(HostInput next, UIButton button)
     {
         Set(AutoPlayerState.PressingButton, button.GameObject.Name);
-        if (Reacted(button) && Runtime.UI.Press(button)) pressedWhileShown.Add(button);
+        if (Reacted(button)) taps.Tap(next, button);
+    }
+
+    /// <summary>What a tap of the last frame pressed: OK starts play, a hide button takes the player in or out, a strike counts.</summary>
+    private void Landed(UIButton button, PLayerHiding? goingIn)
+    {
+        if (button == objectiveOk && !timer.Playing)
+        {
+            timer.StartPlay();
+            Set(mode == AutoplayMode.Idle ? AutoPlayerState.StandingStill : AutoPlayerState.Waiting, "objective read");
+        }
+        else if (hiddenIn is { } spot && button == LevelView.HideButton(spot))
+        {
+            hiddenIn = null;
+            legs.Forget();
+            Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.ModeText} {watch.DistanceTo(player!.Transform.Position):F1} away"));
+        }
+        else if (goingIn is not null && button == LevelView.HideButton(goingIn))
+        {
+            hiddenIn = goingIn;
+            hiddenSince = Time.Time;
+            runningTo = null;
+            Hides++;
+            Set(AutoPlayerState.Hiding, "in " + SpotName(goingIn));
+        }
+        else if (!fighter.Landed(button)) pressedWhileShown.Add(button);
     }
 
     /// <summary>True once the same button has been in view for the reaction time.</summary>
@@ -303,13 +360,9 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
         {
             PlayerSteering.Stop(next);
-            if (!Runtime.UI.Press(button)) return;
-            hiddenIn = offered;
+            if (!taps.Tap(next, button)) return;
+            tappedToHideIn = offered;
             outsideSpot = at;
-            hiddenSince = Time.Time;
-            runningTo = null;
-            Hides++;
-            Set(AutoPlayerState.Hiding, "in " + SpotName(offered));
             return;
         }
         if (spot.IsDestroyed || !spot.GameObject.ActiveInHierarchy)
@@ -337,10 +390,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var outOfReach = d > watch.NoticeRange + Stealth.SneakMargin;
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
         comeOut |= hiddenFor >= LongestHidingSeconds && !watch.Chasing && outOfReach;
-        if (!comeOut || LevelView.HideButton(spot) is not { } button || !Runtime.UI.Press(button)) return;
-        hiddenIn = null;
-        legs.Forget();
-        Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.ModeText} {d:F1} away"));
+        if (comeOut && LevelView.HideButton(spot) is { } button) taps.Tap(next, button);
     }
 
     /// <summary>Whether the player, back where he stood outside the spot, can go on unseen.</summary>

@@ -10,4 +10,9 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
 {
     public string Line => string.Create(CultureInfo.InvariantCulture,
         $"level {Level}: {(Completed ? "complete" : "failed")} in {GameSeconds:F1} s");
+
+    /// <summary>What the host prints: a whole game's run sets one line per level and its last line; else <see cref="Line"/>.</summary>
+    public IReadOnlyList<string>? Report { get; init; }
+
+    public IReadOnlyList<string> PrintedLines => Report ?? new[] { Line };
 }

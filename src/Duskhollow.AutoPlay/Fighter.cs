@@ -9,9 +9,9 @@ namespace Duskhollow.AutoPlay;
 
 /// <summary>
 /// The built-in player's fighting: takes the blade out with the weapon-change button, turns to
-/// the nearest enemy coming for him, steps in and strikes with the strike button, and steps back
-/// out of reach while a blow is being wound up (always, and whenever an enemy is in reach while
-/// he is badly hurt), so blows meet air and he strikes in the pause after.
+/// the nearest enemy coming for him, steps in and strikes with the strike button (both tapped),
+/// and steps back out of reach while a blow is being wound up (always, and whenever an enemy is
+/// in reach while he is badly hurt), so blows meet air and he strikes in the pause after.
 /// </summary>
 internal sealed class Fighter
 {
@@ -34,6 +34,7 @@ internal sealed class Fighter
     public const float ScanSeconds = 0.25f;
 
     private readonly GameRuntime runtime;
+    private readonly ButtonTapper taps;
     private readonly FirstPersonWeapon? hand;
     private readonly GameObject? blade;
     private readonly UIButton? switchButton;
@@ -43,9 +44,10 @@ internal sealed class Fighter
     private float scannedAt = float.NegativeInfinity;
     private float switchedAt = float.NegativeInfinity;
 
-    public Fighter(GameRuntime runtime, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
+    public Fighter(GameRuntime runtime, ButtonTapper taps, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
     {
         this.runtime = runtime;
+        this.taps = taps;
         this.hand = hand;
         this.blade = blade;
         this.switchButton = switchButton;
@@ -58,6 +60,13 @@ internal sealed class Fighter
 
     /// <summary>Blows struck at an enemy.</summary>
     public int Strikes { get; private set; }
+
+    /// <summary>Whether a tap of the last frame that pressed <paramref name="button"/> was the fighter's.</summary>
+    public bool Landed(UIButton button)
+    {
+        if (button == strikeButton) Strikes++;
+        return button == strikeButton || button == switchButton;
+    }
 
     /// <summary>One frame of fighting; false when there is no enemy to fight (the rest of play goes on).</summary>
     public bool Step(HostInput next, MouseLook look, Vector3 at, float time, float deltaTime)
@@ -73,7 +82,7 @@ internal sealed class Fighter
         {
             PlayerSteering.Stop(next);
             Aim(next, look, at, enemy, deltaTime);
-            if (switchButton is not null && time - switchedAt > 0.3f && runtime.UI.CanPress(switchButton) && runtime.UI.Press(switchButton)) switchedAt = time;
+            if (switchButton is not null && time - switchedAt > 0.3f && runtime.UI.CanPress(switchButton) && taps.Tap(next, switchButton)) switchedAt = time;
             Detail = "taking out the blade";
             return true;
         }
@@ -98,7 +107,7 @@ internal sealed class Fighter
             return true;
         }
         PlayerSteering.Stop(next);
-        if (MathF.Abs(error) < AimTolerance && strikeButton is not null && runtime.UI.CanPress(strikeButton) && runtime.UI.Press(strikeButton)) Strikes++;
+        if (MathF.Abs(error) < AimTolerance && strikeButton is not null && runtime.UI.CanPress(strikeButton)) taps.Tap(next, strikeButton);
         Detail = FormattableString.Invariant($"striking, enemy at {d:F1} with {enemy.hitPoints:F0} hit points");
         return true;
     }

@@ -7,7 +7,7 @@ public static class HeadlessLoop
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <param name="frames">Stop after this many frames; null runs until the game quits or the built-in player is done.</param>
+    /// <param name="frames">Stop after this many frames; null runs until the game quits, the built-in player is done or a replay has played out.</param>
     /// <param name="stopRequested">Asked before each frame (Ctrl+C).</param>
     /// <param name="statistics">Given the wall time of each frame.</param>
     public static int Run(GameRun run, int? frames, Func<bool> stopRequested, FrameStatistics? statistics = null)
@@ -22,7 +22,7 @@ public static class HeadlessLoop
             run.Step(FrameTime);
             statistics?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             count++;
-            if (run.Result is not null) break;
+            if (run.Ended) break;
         }
         return 0;
     }

@@ -23,6 +23,9 @@ internal sealed class GameFixture
         LaunchOptions? launch = null)
     {
         Store = new SettingsStore(Disk);
+        // A player who agreed in the consent dialog: the analytics events are kept.
+        Store.Set(StoredKeys.ShowConsent, 1);
+        Store.Set(StoredKeys.SetConsent, 1);
         if (storedLevel is { } level) Store.Set(StoredKeys.Level, level);
         prepare?.Invoke(Store);
         Run = GameLauncher.Start(new RunSetup

@@ -4,16 +4,13 @@ using Duskhollow.Kits.Minimap;
 namespace Duskhollow.Content.Scenes;
 
 /// <summary>
-/// A level's layout as text, one character a cell: '#' wall, ' ' nothing (outside), anything
-/// else floor, with letters marking places the level's wiring looks up. Row 0 is the north
-/// edge (+Z); column 0 the west edge (-X).
+/// A level's layout as text, one character a cell, read by <see cref="MapLegend"/>. Row 0 is
+/// the north edge (+Z); column 0 the west edge (-X).
 /// </summary>
 public sealed class FloorPlan : IMapPlan
 {
-    public const char Wall = '#';
-    public const char Outside = ' ';
-
     private readonly string[] rows;
+    private readonly bool[,] floor;
 
     public FloorPlan(string text, float cellSize = 2f)
     {
@@ -22,18 +19,23 @@ public sealed class FloorPlan : IMapPlan
         if (lines.Count == 0) throw new FormatException("a floor plan needs at least one row");
         Width = lines.Max(l => l.Length);
         Height = lines.Count;
-        rows = lines.Select(l => l.PadRight(Width, Outside)).ToArray();
+        rows = lines.Select(l => l.PadRight(Width, MapLegend.Outside)).ToArray();
         CellSize = cellSize;
+        floor = new bool[Width, Height];
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++) floor[x, y] = MapLegend.IsFloor(rows[y][x]);
     }
 
     public int Width { get; }
     public int Height { get; }
     public float CellSize { get; }
 
-    public char this[int x, int y] => x < 0 || y < 0 || x >= Width || y >= Height ? Outside : rows[y][x];
+    public char this[int x, int y] => Contains(x, y) ? rows[y][x] : MapLegend.Outside;
 
-    public bool IsWall(int x, int y) => this[x, y] == Wall;
-    public bool IsFloor(int x, int y) => this[x, y] is not Wall and not Outside;
+    public bool Contains(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+
+    public bool IsWall(int x, int y) => this[x, y] == MapLegend.Wall;
+    public bool IsFloor(int x, int y) => Contains(x, y) && floor[x, y];
 
     /// <summary>The centre of a cell on the floor (y = 0).</summary>
     public Vector3 CellCenter(int x, int y) =>

@@ -8,23 +8,15 @@ using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Scenes;
 
-/// <summary>The reusable pieces of a level: destinations and hiding spots.</summary>
+/// <summary>The reusable pieces of a level: destinations, hiding spots, and the markers doors and keys stand on until they are built.</summary>
 public static class Prefabs
 {
-    private static readonly Material DestinationGlow = new("destination.glow", new Color(0.2f, 0.45f, 1f, 0.6f))
-    {
-        Emission = new Color(0.15f, 0.35f, 0.9f),
-        Unlit = true,
-    };
-
-    private static readonly Material Locker = new("prop.locker", new Color(0.28f, 0.32f, 0.3f));
-
     /// <summary>
     /// A destination: a trigger volume on the floor with a blue map circle and a faint glow,
     /// a direct child of the level group. Only the first of a chain starts active.
     /// </summary>
-    public static DestinationReached Destination(Scene scene, GameObject group, string name, Vector3 position, GameObject gameManager,
-        bool active, Vector3? size = null)
+    public static DestinationReached Destination(Scene scene, MaterialPalette palette, GameObject group, string name, Vector3 position,
+        GameObject gameManager, bool active, Vector3? size = null)
     {
         var go = scene.CreateObject(name, group.Transform);
         go.Tag = "destination";
@@ -38,7 +30,7 @@ public static class Prefabs
         var glow = scene.CreateObject("Glow", go.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         glow.Transform.LocalScale = new Vector3(1.2f, 0.02f, 1.2f);
-        glow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = DestinationGlow });
+        glow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = palette.DestinationGlow });
         go.SetActive(active);
         return reached;
     }
@@ -47,7 +39,7 @@ public static class Prefabs
     /// A hiding spot: an open-fronted locker whose volume shows its own hide button; the player
     /// is put at the back of it. Facing is the way the opening looks (degrees of yaw).
     /// </summary>
-    public static PLayerHiding HidingSpot(Scene scene, Transform parent, string name, Vector3 position, float facing,
+    public static PLayerHiding HidingSpot(Scene scene, MaterialPalette palette, Transform parent, string name, Vector3 position, float facing,
         UIButton hideButton, Transform player, GameObject?[] controls)
     {
         var holder = scene.CreateObject(name, parent);
@@ -69,20 +61,41 @@ public static class Prefabs
         hideButton.OnClick.Bind(hiding, nameof(PLayerHiding.HidingToggle));
 
         // The locker: back, sides and a roof, open to the front, with slats across the opening.
-        Part(scene, holder, "Back", new Vector3(0, 1.1f, -0.45f), new Vector3(1.3f, 2.2f, 0.08f));
-        Part(scene, holder, "SideL", new Vector3(-0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f));
-        Part(scene, holder, "SideR", new Vector3(0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f));
-        Part(scene, holder, "Roof", new Vector3(0, 2.22f, 0f), new Vector3(1.38f, 0.06f, 0.96f));
-        for (var i = 0; i < 3; i++) Part(scene, holder, "Slat" + i, new Vector3(0, 1.4f + i * 0.25f, 0.44f), new Vector3(1.3f, 0.05f, 0.03f), solid: false);
+        var locker = palette.Locker;
+        Part(scene, holder, "Back", new Vector3(0, 1.1f, -0.45f), new Vector3(1.3f, 2.2f, 0.08f), locker);
+        Part(scene, holder, "SideL", new Vector3(-0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker);
+        Part(scene, holder, "SideR", new Vector3(0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker);
+        Part(scene, holder, "Roof", new Vector3(0, 2.22f, 0f), new Vector3(1.38f, 0.06f, 0.96f), locker);
+        for (var i = 0; i < 3; i++) Part(scene, holder, "Slat" + i, new Vector3(0, 1.4f + i * 0.25f, 0.44f), new Vector3(1.3f, 0.05f, 0.03f), locker, solid: false);
         return hiding;
     }
 
-    private static void Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, bool solid = true)
+    /// <summary>
+    /// Where a door stands: a bare object across the doorway (yaw 0 spans east to west), with
+    /// nothing to see or bump into, so the doorway stays open until doors are built.
+    /// </summary>
+    public static GameObject DoorMarker(Scene scene, Transform parent, string name, Vector3 position, float yaw) =>
+        Marker(scene, parent, name, position, yaw, tag: null);
+
+    /// <summary>Where a key lies: a bare object tagged "Key" on the floor, until keys can be picked up.</summary>
+    public static GameObject KeyMarker(Scene scene, Transform parent, string name, Vector3 position) =>
+        Marker(scene, parent, name, position, 0f, tag: "Key");
+
+    private static GameObject Marker(Scene scene, Transform parent, string name, Vector3 position, float yaw, string? tag)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.Position = position;
+        go.Transform.LocalRotation = Euler.ToQuaternion(0, yaw, 0);
+        if (tag is not null) go.Tag = tag;
+        return go;
+    }
+
+    private static void Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, Material material, bool solid = true)
     {
         var go = scene.CreateObject(name, holder.Transform);
         go.Transform.LocalPosition = local;
         go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = Locker });
+        go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = material });
         if (solid) go.AddComponent<BoxCollider>();
     }
 }

@@ -44,10 +44,20 @@ public static class SoundIds
 public sealed class SoundCatalogue
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     public void Add(AudioClip clip) => clips[clip.Id] = clip;
 
-    public AudioClip? Get(string id) => clips.GetValueOrDefault(id);
+    /// <summary>The sound with this id, or null (and the id noted in <see cref="Missing"/>) when the run has none.</summary>
+    public AudioClip? Get(string id)
+    {
+        if (clips.TryGetValue(id, out var clip)) return clip;
+        missing.Add(id);
+        return null;
+    }
+
+    /// <summary>The ids asked for that this catalogue did not have, for the level lint.</summary>
+    public IReadOnlyCollection<string> Missing => missing;
 
     /// <summary>The run's sounds; silent stand-ins when the host made none.</summary>
     public static SoundCatalogue Of(Duskhollow.Engine.Core.GameRuntime runtime) => runtime.App.Get<SoundCatalogue>() ?? Silent();

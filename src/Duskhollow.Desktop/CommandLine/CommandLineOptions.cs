@@ -44,6 +44,12 @@ public sealed record CommandLineOptions
     /// <summary>The 3D view is drawn at this fraction of the window's size, then stretched.</summary>
     public float RenderScale { get; init; } = MaxRenderScale;
 
+    /// <summary>Each frame's input is written to this file (with what the run started from).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back: its level, scene, built-in player and seed replace the command line's.</summary>
+    public string? Replay { get; init; }
+
     public bool Help { get; init; }
 
     public LaunchOptions ToLaunchOptions() => new() { Level = Level, Scene = Scene, Autoplay = Autoplay, Headless = Headless };

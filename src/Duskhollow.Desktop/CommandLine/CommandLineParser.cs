@@ -60,6 +60,8 @@ public static class CommandLineParser
                 case "--frames":
                 case "--screenshot":
                 case "--render-scale":
+                case "--record":
+                case "--replay":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -79,7 +81,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--mute"
         or "--headless" or "--autoplay" or "--data-dir" or "--level" or "--scene" or "--size" or "--frames"
-        or "--screenshot" or "--render-scale";
+        or "--screenshot" or "--render-scale" or "--record" or "--replay";
 
     private static string? NoValue(string name, string? inlineValue) =>
         inlineValue is null ? null : $"{name} takes no value";
@@ -121,6 +123,11 @@ public static class CommandLineParser
                     return $"--render-scale expects a number from 0.5 to 1.0, not '{value}'";
                 options = options with { RenderScale = scale };
                 return null;
+            case "--record":
+            case "--replay":
+                if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a file name";
+                options = name == "--record" ? options with { Record = value } : options with { Replay = value };
+                return null;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option with a value");
         }
@@ -131,7 +138,9 @@ public static class CommandLineParser
         if (o.Level is not null && o.Scene is not null) return Fail("--level and --scene cannot be used together");
         if (o.Screenshot is not null && o.Frames is null) return Fail("--screenshot needs --frames N");
         if (o.Screenshot is not null && o.Headless) return Fail("--screenshot needs a window, not --headless");
-        if (o.Autoplay != AutoplayMode.Off && o.Level is null) return Fail("--autoplay needs --level N");
+        if (o.Record is not null && o.Replay is not null) return Fail("--record and --replay cannot be used together");
+        if (o.Replay is not null && (o.Level is not null || o.Scene is not null || o.Autoplay != AutoplayMode.Off))
+            return Fail("--replay takes the level, scene and built-in player from the recording: no --level, --scene or --autoplay");
         return new ParseResult(o, null);
     }
 

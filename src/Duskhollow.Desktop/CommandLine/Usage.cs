@@ -18,6 +18,8 @@ public static class Usage
           --autoplay [idle]    with --level: the built-in player plays the level (idle: stands still)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the window to FILE (.png) before exiting
+          --record FILE        write each frame's input (and what the run started from) to FILE
+          --replay FILE        play a recording back, headless or in the window
           --help               this text
         """;
 }

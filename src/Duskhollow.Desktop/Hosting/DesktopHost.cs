@@ -11,8 +11,7 @@ public static class DesktopHost
     /// <param name="scenes">Fills the build list instead of the game's scenes (tests of the host).</param>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error, Action<SceneManager>? scenes = null)
     {
-        // A start scene that does not exist is a bad option: refused before anything is written or opened.
-        if (GameLauncher.Check(options.ToLaunchOptions(), scenes) is { } problem)
+        if (RunFiles.Prepare(options, scenes, out var problem) is not { } files)
         {
             error.WriteLine($"duskhollow: {problem}");
             return 2;
@@ -26,7 +25,7 @@ public static class DesktopHost
             {
                 if (options.Headless)
                 {
-                    run = HostRun.Create(options, error, scenes);
+                    run = HostRun.Create(options, error, scenes, files);
                     var platform = run.Platform;
                     var runtime = run.Runtime;
                     var statistics = new FrameStatistics();
@@ -37,17 +36,18 @@ public static class DesktopHost
                     }, statistics);
                     run.Log.Info(statistics.Summary());
                 }
-                else code = WindowLoop.Run(options, () => HostRun.Create(options, error, scenes), stop, out run);
+                else code = WindowLoop.Run(options, () => HostRun.Create(options, error, scenes, files), stop, out run);
             }
             finally
             {
                 run?.Dispose();
             }
         }
-        if (run is null || code != 0 || options.Autoplay == AutoplayMode.Off) return code;
+        // A replay of a built-in player's run reports as the player did.
+        if (run is null || code != 0 || run.Game.Launch.Autoplay == AutoplayMode.Off) return code;
         if (run.Game.Result is { } result)
         {
-            output.WriteLine(result.Line);
+            foreach (var line in result.PrintedLines) output.WriteLine(line);
             return result.Completed ? 0 : 1;
         }
         error.WriteLine("error: the autoplay run ended without a result");

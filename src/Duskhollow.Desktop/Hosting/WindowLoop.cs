@@ -46,7 +46,8 @@ internal static class WindowLoop
             return 1;
         }
         using var frame = new FrameDrawer(options.RenderScale, prepared.Atlas, pictures, prepared.View);
-        var input = new DesktopInput { HandsOff = options.Autoplay == AutoplayMode.Play };
+        // The built-in player, or a replay, is at the controls.
+        var input = new DesktopInput { HandsOff = options.Autoplay == AutoplayMode.Play || options.Replay is not null };
         Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
@@ -77,8 +78,8 @@ internal static class WindowLoop
             frame.Draw(runtime, window.Width, window.Height, platform.VisibleToast());
             overlay.Draw(now, window.Width, frame.Font, frame.Stats, statistics.Collections);
             frames++;
-            // A built-in player's run ends the program too: its last frame is the one to keep.
-            var lastFrame = (options.Frames is { } limit && frames >= limit) || run.Game.Result is not null;
+            // A built-in player's run or a replay ends the program too: its last frame is the one to keep.
+            var lastFrame = (options.Frames is { } limit && frames >= limit) || run.Game.Ended;
             string? failed = null;
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();

@@ -65,6 +65,8 @@ public sealed class GameRuntime
     /// <summary>App-lifetime values keyed by type (the ad manager, the music object, ...).</summary>
     public AppValues App { get; } = new();
 
+    private bool quitNotified;
+
     internal Lifecycle Lifecycle { get; }
 
     internal long NextCreationId() => ++nextCreationId;
@@ -141,6 +143,28 @@ public sealed class GameRuntime
                 if (c is not null) return c;
             }
         return null;
+    }
+
+    /// <summary>
+    /// The app is closing: each active component that has a quit step runs it, once per runtime. A step that
+    /// throws is logged and the others still run.
+    /// </summary>
+    public void NotifyApplicationQuit()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        using var _ = MakeCurrent();
+        foreach (var handler in FindObjectsOfType<IApplicationQuitHandler>())
+        {
+            try
+            {
+                handler.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"a quit step of {handler.GetType().Name} failed: {e}");
+            }
+        }
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class

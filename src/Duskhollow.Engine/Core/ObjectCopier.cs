@@ -1,16 +1,11 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Duskhollow.Engine.Core;
 
 /// <summary>Copies an object subtree from a template, as instantiating a prefab does.</summary>
 internal static class ObjectCopier
 {
-    // Read-only once filled; the field lists of a type never change.
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
-
     public static GameObject Copy(GameObject template, Scene scene, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var map = new ObjectCopyMap();
@@ -63,7 +58,7 @@ internal static class ObjectCopier
 
     private static void RemapFields(Component component, ObjectCopyMap map)
     {
-        foreach (var field in FieldsOf(component.GetType()))
+        foreach (var field in ComponentFields.Of(component.GetType()))
         {
             var value = field.GetValue(component);
             if (value is null) continue;
@@ -98,12 +93,4 @@ internal static class ObjectCopier
 
     private static object RemapElement(object item, ObjectCopyMap map) =>
         item is GameObject or Transform or Component ? map.Map(item) : item;
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return fields.ToArray();
-    });
 }

@@ -39,6 +39,7 @@ public sealed class InputState
     private readonly bool[] pointerHeld = new bool[3];
     private readonly bool[] pointerPressed = new bool[3];
     private readonly bool[] pointerReleased = new bool[3];
+    private readonly List<Vector2> taps = new();
 
     public HostInput Next { get; } = new(KeyCount, AxisCount);
 
@@ -49,13 +50,16 @@ public sealed class InputState
 
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
-    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    public Vector2 ScreenSize { get; private set; } = HostInput.DefaultScreenSize;
     public bool GetPointer(PointerButton button) => pointerHeld[(int)button];
     public bool GetPointerDown(PointerButton button) => pointerPressed[(int)button];
     public bool GetPointerUp(PointerButton button) => pointerReleased[(int)button];
 
     /// <summary>Whether the pointer drives the look (captured in play) rather than the UI.</summary>
     public bool PointerCaptured { get; private set; }
+
+    /// <summary>Taps on the screen since the last frame, in window pixels: each presses what it lands on, captured pointer or not.</summary>
+    public IReadOnlyList<Vector2> Taps => taps;
 
     /// <summary>Frame step 2.</summary>
     internal void TakeSnapshot()
@@ -83,12 +87,20 @@ public sealed class InputState
         PointerPosition = next.PointerPosition;
         ScreenSize = next.ScreenSize;
         PointerCaptured = next.PointerCaptured;
+        taps.Clear();
+        taps.AddRange(next.Taps);
+        next.Taps.Clear();
     }
 }
 
 /// <summary>The host's side of the input: what is down now, and what was pressed since the last frame.</summary>
 public sealed class HostInput
 {
+    /// <summary>An input of its own, not a runtime's: for reading recorded frames.</summary>
+    public HostInput() : this(Enum.GetValues<Key>().Length, Enum.GetValues<Axis>().Length)
+    {
+    }
+
     internal HostInput(int keys, int axes)
     {
         Held = new bool[keys];
@@ -104,9 +116,13 @@ public sealed class HostInput
     internal bool[] PointerHeld { get; } = new bool[3];
     internal bool[] PointerPressedLatch { get; } = new bool[3];
     internal bool[] PointerReleasedLatch { get; } = new bool[3];
+    internal List<Vector2> Taps { get; } = new();
+
+    /// <summary>The window's size until the host says otherwise: the UI's reference size.</summary>
+    public static readonly Vector2 DefaultScreenSize = new(1280, 720);
 
     public Vector2 PointerPosition { get; set; }
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
     public bool PointerCaptured { get; set; }
 
     /// <summary>A press and a release between two frames still count as a press.</summary>
@@ -133,5 +149,20 @@ public sealed class HostInput
     {
         Axes[(int)Axis.LookX] += dx;
         Axes[(int)Axis.LookY] += dy;
+    }
+
+    /// <summary>A finger down and up at one point of the window (pixels), as on a touch screen.</summary>
+    public void Tap(Vector2 windowPoint) => Taps.Add(windowPoint);
+
+    /// <summary>Nothing held, pressed, moved or tapped; the default screen; the pointer free.</summary>
+    internal void Clear()
+    {
+        foreach (var flags in new[] { Held, PressedLatch, ReleasedLatch, PointerHeld, PointerPressedLatch, PointerReleasedLatch })
+            Array.Clear(flags);
+        Array.Clear(Axes);
+        Taps.Clear();
+        PointerPosition = Vector2.Zero;
+        ScreenSize = DefaultScreenSize;
+        PointerCaptured = false;
     }
 }

@@ -17,7 +17,7 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
 
     /// <summary>A picture id registered in the runtime's picture library, or null for a plain colour.</summary>
-    public string? Picture { get; set; }
+    [field: PictureId] public string? Picture { get; set; }
 
     /// <summary>How many times the picture repeats across a face.</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;

@@ -12,6 +12,9 @@ public interface ISettingsStore
     void SetFloat(string key, float value);
     bool HasKey(string key);
 
+    /// <summary>Every key with its value as they stand now, a copy.</summary>
+    IReadOnlyDictionary<string, StoredValue> Snapshot();
+
     /// <summary>The explicit flush.</summary>
     void Save();
 }

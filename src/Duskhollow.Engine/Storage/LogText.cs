@@ -1,7 +1,7 @@
 namespace Duskhollow.Engine.Storage;
 
 /// <summary>Keeps text taken from files and paths to one printable log line.</summary>
-internal static class LogText
+public static class LogText
 {
     public static string Printable(string text) =>
         string.Create(text.Length, text, static (span, source) =>

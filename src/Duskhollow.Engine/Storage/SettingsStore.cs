@@ -80,6 +80,7 @@ public sealed class SettingsStore : ISettingsStore
     public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
     public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
     public bool HasKey(string key) => values.ContainsKey(key);
+    public IReadOnlyDictionary<string, StoredValue> Snapshot() => new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
 
     /// <summary>Writes everything now; when the backend can't keep it, the store stays dirty and goes on in memory.</summary>
     public void Save() => dirty = !backend.Save(values);

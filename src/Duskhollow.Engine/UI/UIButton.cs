@@ -25,11 +25,20 @@ public sealed class UIButton : Component
     public Color PressedTint = new(0.7f, 0.7f, 0.7f);
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>Brighter than normal: the button that Enter would press.</summary>
+    public Color FocusTint = new(1.9f, 1.7f, 1.6f);
+
     /// <summary>The pointer is over the button (set by the UI system from the pointer).</summary>
     public bool IsHovered { get; internal set; }
 
     /// <summary>The pointer went down on the button and is still held.</summary>
     public bool IsPressedDown { get; internal set; }
+
+    /// <summary>How often the button has acted, by any means (pointer, tap, key, or a direct press).</summary>
+    public int PressCount { get; internal set; }
+
+    /// <summary>Chosen with the keys or the pad (<see cref="UIFocusNavigator"/>): Enter presses it.</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>Pressable now: see <see cref="UISystem.CanPress"/>.</summary>
     public bool IsPressable => GameObject is not null && Runtime.UI.CanPress(this);
@@ -37,17 +46,20 @@ public sealed class UIButton : Component
     public Color CurrentTint =>
         !IsPressable ? DisabledTint :
         IsPressedDown ? PressedTint :
+        IsFocused ? FocusTint :
         IsHovered ? HoverTint : NormalTint;
 
     protected internal override void OnDisable()
     {
         IsHovered = false;
         IsPressedDown = false;
+        IsFocused = false;
     }
 
     protected internal override void OnCopied(ObjectCopyMap map)
     {
         OnClick = OnClick.CopyFor(map);
-        IsHovered = IsPressedDown = false;
+        IsHovered = IsPressedDown = IsFocused = false;
+        PressCount = 0;
     }
 }

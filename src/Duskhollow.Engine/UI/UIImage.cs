@@ -1,3 +1,5 @@
+using Duskhollow.Engine.Rendering;
+
 namespace Duskhollow.Engine.UI;
 
 /// <summary>How much of an image shows as its fill amount goes from 0 to 1.</summary>
@@ -19,7 +21,7 @@ public sealed class UIImage : UIGraphic
     private float fillAmount = 1f;
 
     /// <summary>A picture id registered in <c>runtime.Pictures</c>, or null for a plain colour.</summary>
-    public string? Picture;
+    [PictureId] public string? Picture;
 
     public FillMethod Fill = FillMethod.None;
     public bool FillFromEnd;

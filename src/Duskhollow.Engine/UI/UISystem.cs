@@ -187,6 +187,7 @@ public sealed class UISystem
         ArgumentNullException.ThrowIfNull(button);
         if (!CanPress(button)) return false;
         using var _ = runtime.MakeCurrent();
+        button.PressCount++;
         button.OnClick.Invoke(button, "click");
         return true;
     }
@@ -219,11 +220,6 @@ public sealed class UISystem
     public UIButton? HoveredButton => hoveredButton;
 
     /// <summary>
-    /// Turns this frame's pointer into hover, press and drag: a click is a press and release on
-    /// the same button; a slider follows the pointer while held after going down on it. Nothing
-    /// happens while the pointer drives the look. Called by the runtime after the input snapshot.
-    /// </summary>
-    /// <summary>
     /// Claims a key press for one shortcut this frame; the first claim wins, so a press that opens
     /// a panel does not also press the panel's own button bound to the same key.
     /// </summary>
@@ -237,10 +233,19 @@ public sealed class UISystem
         return keysUsed.Add(key);
     }
 
+    /// <summary>
+    /// Turns this frame's taps into presses, and its pointer into hover, press and drag: a click is
+    /// a press and release on the same button; a slider follows the pointer while held after going
+    /// down on it. The pointer does nothing while it drives the look. Called by the runtime after
+    /// the input snapshot.
+    /// </summary>
     public void ProcessPointer()
     {
         var input = runtime.Input;
         WindowSize = input.ScreenSize;
+        // A touch screen has no pointer to capture: taps reach the buttons during play too.
+        var taps = input.Taps;
+        for (var i = 0; i < taps.Count; i++) PressAt(WindowToReference(taps[i]));
         if (input.PointerCaptured)
         {
             SetHovered(null);

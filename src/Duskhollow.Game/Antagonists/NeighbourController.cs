@@ -19,10 +19,10 @@ public sealed class NeighbourController : Component, IUpdatable
     /// <summary>Closer than this the player is noticed without line of sight.</summary>
     public const float CloseRange = 3f;
 
-    public Transform? target;
-    public Transform? GM;
+    [Required] public Transform? target;
+    [Required] public Transform? GM;
     public Transform? cam;
-    public Transform? rayOrigin;
+    [Required] public Transform? rayOrigin;
     public Transform? otherTarget;
     public Transform?[] wayPointsMainObject = Array.Empty<Transform?>();
     public Transform[] wps = Array.Empty<Transform>();

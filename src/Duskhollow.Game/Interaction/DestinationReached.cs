@@ -9,7 +9,7 @@ namespace Duskhollow.Game.Interaction;
 public sealed class DestinationReached : Component, ITriggerReceiver
 {
     public GameObject? btnInteract;
-    public GameObject? Gm;
+    [Required] public GameObject? Gm;
     public GameObject? nextTask;
     public GameObject? objToClose;
     public GameObject? objectToOpen;

@@ -14,9 +14,9 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
     public const float StandingRadius = 0.4f;
     public const float HiddenRadius = 0.2f;
 
-    public GameObject? btnHide;
-    public Transform? hidingSpot;
-    public Transform? player;
+    [Required] public GameObject? btnHide;
+    [Required] public Transform? hidingSpot;
+    [Required] public Transform? player;
     public bool isHiding;
     public GameObject?[] playerControls = Array.Empty<GameObject?>();
     private Vector3 origPos;

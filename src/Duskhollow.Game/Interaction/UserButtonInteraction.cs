@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Kits.Minimap;
@@ -24,7 +25,7 @@ public sealed class UserButtonInteraction : Component
     public GameObject? objectToPick;
     public GameObject? currentObject;
     public GameObject? actualDestObject;
-    public string? imgToShow;
+    [PictureId] public string? imgToShow;
     public bool canComplete;
     public bool showImage;
     public bool canPick;

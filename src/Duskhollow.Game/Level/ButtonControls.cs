@@ -10,13 +10,13 @@ namespace Duskhollow.Game.Level;
 /// <summary>The game scene's own buttons: OK, pause and resume, restart, next level and menu.</summary>
 public sealed class ButtonControls : Component
 {
-    public GameObject? pauseContainer;
+    [Required] public GameObject? pauseContainer;
     public GameObject? gameUIContainer;
     public GameObject? loadingImage;
-    public GameObject? objectiveContainer;
+    [Required] public GameObject? objectiveContainer;
     public GameObject? map;
     public GameObject? joystick;
-    public GameObject? gameManager;
+    [Required] public GameObject? gameManager;
     public GameObject? fpsCam;
     public GameObject? GamePanel;
     public GameObject? bar;

@@ -23,6 +23,9 @@ public sealed class ScriptManager : Component
 {
     public const int LevelCount = 10;
 
+    /// <summary>An enemy that starts with more hit points than this is a boss: its death completes the level.</summary>
+    public const int BossHitPoints = 200;
+
     [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private string[] Objectives = Array.Empty<string>();
     public float time;
@@ -30,10 +33,10 @@ public sealed class ScriptManager : Component
     public bool levelcomplete;
     public bool levelfailed;
     public GameObject?[] levels = new GameObject?[LevelCount];
-    public GameObject? player;
-    public GameObject? levelFailedContainer;
-    public GameObject? levelCompleteContainer;
-    public GameObject? gameUIContainer;
+    [Required] public GameObject? player;
+    [Required] public GameObject? levelFailedContainer;
+    [Required] public GameObject? levelCompleteContainer;
+    [Required] public GameObject? gameUIContainer;
     public GameObject? map;
     public GameObject? joystick;
     public GameObject? neighbour;
@@ -43,7 +46,7 @@ public sealed class ScriptManager : Component
     public GameObject? fpsWeapon;
     public GameObject? btnWeaponChange;
     public GameObject? cupBDoor;
-    public UIText? objectiveText;
+    [Required] public UIText? objectiveText;
     public AudioClip? levelResultSound;
     public AudioClip? dieSound;
     public int level;
@@ -267,7 +270,7 @@ public sealed class ScriptManager : Component
     public void EnemyDied(int startingHitPoints, GameObject? enemyMarkerOwner)
     {
         killCount += 1;
-        if (startingHitPoints > 200) LevelComplete();
+        if (startingHitPoints > BossHitPoints) LevelComplete();
         else if (killCount >= totalKillCount)
         {
             var destination = Runtime.Find("Destination");

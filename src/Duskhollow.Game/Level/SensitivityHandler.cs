@@ -9,7 +9,7 @@ namespace Duskhollow.Game.Level;
 public sealed class SensitivityHandler : Component
 {
     private UISlider? sensitivitySlider;
-    public MouseLook? mouseLook;
+    [Required] public MouseLook? mouseLook;
 
     protected override void Start()
     {

@@ -6,7 +6,7 @@ namespace Duskhollow.Game.Level;
 /// <summary>Toggles the hint popup, its text chosen by the stored level.</summary>
 public sealed class SetHints : Component
 {
-    public GameObject? hintPopup;
+    [Required] public GameObject? hintPopup;
     private string[] hints = Array.Empty<string>();
 
     public static readonly IReadOnlyList<string> Hints = new[]

@@ -41,6 +41,9 @@ public static class StoredKeys
     public static readonly StoredSetting<int> SetConsent = StoredSetting.Int("setConsent", 0,
         "1 when the player agreed in the consent dialog, 0 when not.");
 
+    public static readonly StoredSetting<int> HouseAds = StoredSetting.Int("houseAds", 1,
+        "1 while the game's house ads may show; the title menu's settings switch it.");
+
     public static readonly StoredSetting<int> Coming_From_OtherScene = StoredSetting.Int("Coming_From_OtherScene", 0,
         "Suppresses the consent dialog once; nothing sets it to 1.");
 }

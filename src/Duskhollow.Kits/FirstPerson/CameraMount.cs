@@ -9,7 +9,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// </summary>
 public sealed class CameraMount : Component, ILateUpdatable
 {
-    public Transform? body;
+    [Required] public Transform? body;
     public HeadBob? bob;
     public float eyeHeight = 1.65f;
 

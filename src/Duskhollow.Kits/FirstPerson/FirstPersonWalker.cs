@@ -10,7 +10,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// </summary>
 public sealed class FirstPersonWalker : Component, IUpdatable
 {
-    public FirstPersonInput? input;
+    [Required] public FirstPersonInput? input;
     public CameraMount? cameraMount;
     public float walkSpeed = 2.6f;
     public float sprintSpeed = 4.6f;

@@ -9,7 +9,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// </summary>
 public sealed class HeadBob : Component, IUpdatable
 {
-    public FirstPersonWalker? walker;
+    [Required] public FirstPersonWalker? walker;
     public Transform? target;
     public float amplitude = 0.05f;
     public float sideAmplitude = 0.025f;

@@ -14,7 +14,7 @@ public sealed class MouseLook : Component, IUpdatable
 
     /// <summary>Degrees turned per mouse unit, divided by ten.</summary>
     public float sensitivity = DefaultSensitivity;
-    public Transform? playerBody;
+    [Required] public Transform? playerBody;
 
     /// <summary>The transform whose yaw the look takes 0.2 s after its first frame.</summary>
     public Func<Transform?>? baseOrientation;

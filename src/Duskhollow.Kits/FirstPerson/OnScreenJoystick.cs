@@ -11,7 +11,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// </summary>
 public sealed class OnScreenJoystick : Component, IUpdatable
 {
-    public RectTransform? knob;
+    [Required] public RectTransform? knob;
     public float radius = 80f;
 
     private bool dragging;

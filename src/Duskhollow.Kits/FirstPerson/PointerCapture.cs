@@ -8,7 +8,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// </summary>
 public sealed class PointerCapture : Component, ILateUpdatable
 {
-    public GameObject? gameUIContainer;
+    [Required] public GameObject? gameUIContainer;
 
     public void LateUpdate() =>
         Runtime.Platform.CapturePointer(gameUIContainer is { ActiveInHierarchy: true } && Time.TimeScale > 0);

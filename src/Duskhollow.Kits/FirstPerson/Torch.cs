@@ -7,7 +7,7 @@ namespace Duskhollow.Kits.FirstPerson;
 /// <summary>The F key switches the torch in hand on and off.</summary>
 public sealed class Torch : Component, IUpdatable
 {
-    public Light? light;
+    [Required] public Light? light;
     public bool isOn = true;
 
     protected override void Start() => Apply();

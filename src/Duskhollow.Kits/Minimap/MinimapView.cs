@@ -16,8 +16,8 @@ public sealed class MinimapView : Component, IUpdatable
     public const string PictureId = "minimap";
     public const int Size = 200;
 
-    public Func<IMapPlan?>? mapSource;
-    public Transform? player;
+    [Required] public Func<IMapPlan?>? mapSource;
+    [Required] public Transform? player;
     public float viewRadius = 16f;
     public float redrawInterval = 1f / 15f;
 

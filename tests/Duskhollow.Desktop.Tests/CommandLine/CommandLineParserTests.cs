@@ -34,6 +34,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--render-scale", "0.5" }, "RenderScale", "0.5")]
     [InlineData(new[] { "--render-scale=0.75" }, "RenderScale", "0.75")]
     [InlineData(new[] { "--fullscreen" }, "WindowMode", "Fullscreen")]
+    [InlineData(new[] { "--autoplay" }, "Autoplay", "Play")]
     [InlineData(new[] { "--windowed" }, "WindowMode", "Windowed")]
     [InlineData(new[] { "--mute" }, "Mute", "True")]
     [InlineData(new[] { "--headless" }, "Headless", "True")]
@@ -41,6 +42,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--level", "2", "--autoplay", "idle" }, "Autoplay", "Idle")]
     [InlineData(new[] { "--autoplay=idle", "--level", "2" }, "Autoplay", "Idle")]
     [InlineData(new[] { "--frames", "5", "--screenshot", "out/shot.PNG" }, "Screenshot", "out/shot.PNG")]
+    [InlineData(new[] { "--record", "runs/level 2.txt", "--level", "2", "--autoplay" }, "Record", "runs/level 2.txt")]
+    [InlineData(new[] { "--replay=run.txt", "--headless", "--frames", "10" }, "Replay", "run.txt")]
     public void Each_option_sets_its_value(string[] args, string property, string expected)
     {
         var result = CommandLineParser.Parse(args);
@@ -73,13 +76,18 @@ public class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg", "--frames", "2" }, "--screenshot expects a file name ending in .png")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot needs --frames N")]
     [InlineData(new[] { "--screenshot", "shot.png", "--frames", "2", "--headless" }, "--screenshot needs a window, not --headless")]
-    [InlineData(new[] { "--autoplay" }, "--autoplay needs --level N")]
     [InlineData(new[] { "--level", "2", "--autoplay=fast" }, "--autoplay takes no value or 'idle', not 'fast'")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--windowed", "--fullscreen" }, "--windowed and --fullscreen cannot be used together")]
     [InlineData(new[] { "--level", "2", "--scene", "Title" }, "--level and --scene cannot be used together")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--scene=" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
+    [InlineData(new[] { "--replay=" }, "--replay needs a file name")]
+    [InlineData(new[] { "--record", "a.txt", "--replay", "b.txt" }, "--record and --replay cannot be used together")]
+    [InlineData(new[] { "--replay", "b.txt", "--level", "2" }, "--replay takes the level, scene and built-in player from the recording")]
+    [InlineData(new[] { "--replay", "b.txt", "--scene", "Title" }, "--replay takes the level, scene and built-in player from the recording")]
+    [InlineData(new[] { "--replay", "b.txt", "--replay", "c.txt" }, "--replay is given twice")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string[] args, string expected)
     {
         var result = CommandLineParser.Parse(args);

@@ -8,6 +8,7 @@ public class ProgramTests
     [InlineData(new[] { "--level", "12" }, 2, "--level")]
     [InlineData(new[] { "--nonsense" }, 2, "--nonsense")]
     [InlineData(new[] { "--headless", "--scene", "NoSuchScene" }, 2, "NoSuchScene")]
+    [InlineData(new[] { "--headless", "--replay", "no-such-recording.txt" }, 2, "no-such-recording.txt: no such file")]
     public void Bad_options_exit_with_code_2_and_one_line_on_standard_error(string[] args, int code, string named)
     {
         var (exit, output, error) = ConsoleCapture.Run(() => Program.Main(args));
@@ -26,7 +27,7 @@ public class ProgramTests
         Assert.Equal(0, exit);
         Assert.Contains("usage: duskhollow [options]", output);
         foreach (var option in new[] { "--data-dir", "--level", "--scene", "--windowed", "--fullscreen", "--size", "--mute",
-                     "--headless", "--autoplay", "--frames", "--screenshot", "--render-scale" })
+                     "--headless", "--autoplay", "--frames", "--screenshot", "--render-scale", "--record", "--replay" })
             Assert.Contains(option, output);
     }
 }

@@ -49,7 +49,8 @@ public sealed class HeadlessHostTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("--scene Title")]
+    [InlineData("--scene MainMenu")]
+    [InlineData("--scene LevelSelect")]
     [InlineData("--level 2")]
     [InlineData("--scene MainGame")]
     public void A_headless_run_of_the_real_scenes_counts_its_frames_and_ends_cleanly(string start)
@@ -60,6 +61,18 @@ public sealed class HeadlessHostTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName));
         Assert.DoesNotContain("error:", log);
         Assert.DoesNotContain("error:", error.ToString());
+    }
+
+    [Fact]
+    public void A_whole_game_run_prints_a_line_per_level_and_a_last_game_line_and_exits_0_only_when_all_ten_are_done()
+    {
+        var code = Run(null, "--autoplay");
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("level 1: ", lines[0]);
+        Assert.Matches(@"^game: (complete in \d+\.\d s|failed at level \d+)$", lines[^1]);
+        Assert.Equal(lines[^1].StartsWith("game: complete", StringComparison.Ordinal) ? 0 : 1, code);
+        Assert.Contains("consent: given", File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName)));
     }
 
     [Theory]

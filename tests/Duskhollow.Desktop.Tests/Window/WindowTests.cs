@@ -1,5 +1,5 @@
 using System.Numerics;
-using Duskhollow.Content.Scenes;
+using Duskhollow.Content.Scenes.Frontend;
 using Duskhollow.Engine.UI;
 using Raylib_cs;
 
@@ -42,14 +42,14 @@ public sealed class WindowTests(XServer x) : IDisposable
     }
 
     [WindowFact]
-    public void The_window_opens_on_the_title_and_draws_it()
+    public void A_first_launch_opens_on_the_consent_dialog_over_the_dark_title()
     {
-        var pixels = Shot("title", "--frames", "30");
+        var pixels = Shot("consent", "--frames", "30");
         Color At(int px, int py) => pixels[py * 640 + px];
 
-        // The red title above the middle, on a near-black screen.
-        var title = from py in Enumerable.Range(90, 40) from px in Enumerable.Range(200, 240) select At(px, py);
-        Assert.Contains(title, c => c.R > 120 && c.R > 2 * c.G);
+        // The dialog's red heading in the card's top, on a dark screen.
+        var heading = from py in Enumerable.Range(82, 30) from px in Enumerable.Range(220, 200) select At(px, py);
+        Assert.Contains(heading, c => c.R > 120 && c.R > 2 * c.G);
         var corner = (from py in Enumerable.Range(0, 30) from px in Enumerable.Range(0, 60) select Luma(At(px, py))).Average();
         Assert.True(corner < 30, $"the background is not dark ({corner:F0})");
     }
@@ -64,7 +64,7 @@ public sealed class WindowTests(XServer x) : IDisposable
     }
 
     [WindowFact]
-    public void A_click_on_a_button_where_it_is_drawn_reaches_the_engines_press()
+    public void Clicks_where_the_buttons_are_drawn_answer_the_consent_dialog_and_quit_from_the_title_menu()
     {
         const int width = 960, height = 540;
         using var game = new GameProcess(x.Display, "--size", $"{width}x{height}", "--frames", "100000", "--mute", "--data-dir", folder);
@@ -73,17 +73,34 @@ public sealed class WindowTests(XServer x) : IDisposable
         var window = pointer.FindWindow("Duskhollow");
         Assert.NotNull(window);
         var (left, top) = window.Value;
+        // Places in the window, by the same reference-to-window mapping the UI uses.
+        var mapping = UIScreenMapping.For(new Vector2(width, height));
+        void ClickAt(Vector2 reference)
+        {
+            var at = mapping.ReferenceToWindow(reference);
+            pointer.Click(left + (int)at.X, top + (int)at.Y);
+        }
 
-        // A click beside the title's QUIT button does not press it.
+        // A click beside the dialog's buttons answers nothing.
         pointer.Click(left + 40, top + height - 40);
         Thread.Sleep(500);
-        Assert.False(game.HasExited, game.Output);
+        Assert.DoesNotContain("consent:", game.Output);
 
-        // Its place in the window, by the same reference-to-window mapping the UI uses.
-        var mapping = UIScreenMapping.For(new Vector2(width, height));
-        var center = mapping.ReferenceToWindow(new Vector2(640, 360) + PlaceholderScene.QuitOffset);
-        pointer.Click(left + (int)center.X, top + (int)center.Y);
+        ClickAt(new Vector2(640, 360) + SplashScene.ConsentYesOffset);
+        Assert.True(game.WaitFor("consent: given", Patience), game.Output);
+
+        // The splash goes on to the title menu, whose items slide in after the logo.
+        Assert.True(game.WaitFor("ads: service started", Patience), game.Output);
+        Thread.Sleep(4500);
+        ClickAt(MainMenuScene.QuitItemAt);
+        // The exit dialog comes with a house card over it, closed first as a player would.
+        Assert.True(game.WaitFor("ads: interstitial shown at placement 12", Patience), game.Output);
+        Thread.Sleep(300);
+        ClickAt(HouseAdsOverlay.CloseAt);
+        Thread.Sleep(500);
+        ClickAt(FrontendScreens.ExitYesAt);
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);
+        Assert.Contains("showConsent", File.ReadAllText(Path.Combine(folder, "settings.txt")));
     }
 }

@@ -239,4 +239,31 @@ public class ButtonPressTests
         Assert.Equal(0, presses);
         Assert.False(button.IsHovered);
     }
+
+    [Fact]
+    public void A_tap_presses_the_button_it_lands_on_even_while_the_pointer_is_captured()
+    {
+        var f = new UiFixture(new Vector2(1920, 1080));
+        var button = f.Button("Hide", new Vector2(100, 100), new Vector2(200, 80));
+        var cover = f.Button("Cover", new Vector2(250, 100), new Vector2(200, 80));
+        var presses = 0;
+        button.OnClick.AddListener(() => presses++);
+        var host = f.Runtime.Input.Next;
+        host.PointerCaptured = true;
+
+        host.Tap(new Vector2(150, 140) * 1.5f);
+        host.Tap(new Vector2(600, 600) * 1.5f);
+        // Where the two overlap the top one takes the tap.
+        host.Tap(new Vector2(280, 140) * 1.5f);
+        f.Runtime.Step(0.016f);
+        f.Runtime.Step(0.016f);
+
+        Assert.Equal(1, presses);
+        Assert.Equal(1, button.PressCount);
+        Assert.Equal(1, cover.PressCount);
+        Assert.Empty(f.Runtime.Input.Taps);
+        // Every way of pressing counts.
+        f.UI.Press(button);
+        Assert.Equal(2, button.PressCount);
+    }
 }

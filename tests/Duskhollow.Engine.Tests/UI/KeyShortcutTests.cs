@@ -35,4 +35,31 @@ public class KeyShortcutTests
         f.Runtime.Step(1 / 60f);
         Assert.Equal(new[] { "SelectLevel(2)", "SelectLevel(3)" }, handlers.Calls);
     }
+
+    [Fact]
+    public void A_key_leaves_a_button_that_a_card_over_it_would_keep_a_click_from_and_presses_the_cards_own()
+    {
+        var f = new UiFixture();
+        var handlers = f.Runtime.CreateObject("Controls").AddComponent<MenuHandlers>();
+        var back = f.Button("Back", new Vector2(20, 20), new Vector2(100, 50));
+        back.OnClick.Bind(handlers, nameof(MenuHandlers.SelectLevel), 1);
+        back.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        var over = f.CreateCanvas("Card", sortOrder: 10);
+        f.Image("Dim", Vector2.Zero, new Vector2(1280, 720), over.GameObject);
+        var close = f.Button("Close", new Vector2(600, 400), new Vector2(100, 50), over.GameObject);
+        close.OnClick.Bind(handlers, nameof(MenuHandlers.SelectLevel), 2);
+        close.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        f.Runtime.Step(1 / 60f);
+
+        f.Runtime.Input.Next.SetKey(Key.Escape, true);
+        f.Runtime.Step(1 / 60f);
+        Assert.Equal(new[] { "SelectLevel(2)" }, handlers.Calls);
+
+        over.GameObject.SetActive(false);
+        f.Runtime.Input.Next.SetKey(Key.Escape, false);
+        f.Runtime.Step(1 / 60f);
+        f.Runtime.Input.Next.SetKey(Key.Escape, true);
+        f.Runtime.Step(1 / 60f);
+        Assert.Equal(new[] { "SelectLevel(2)", "SelectLevel(1)" }, handlers.Calls);
+    }
 }

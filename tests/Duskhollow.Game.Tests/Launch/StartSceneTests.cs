@@ -15,7 +15,7 @@ public class StartSceneTests
 
     public static TheoryData<LaunchOptions, string> Starts => new()
     {
-        { new LaunchOptions(), GameScenes.Title },
+        { new LaunchOptions(), GameScenes.Splash },
         { new LaunchOptions { Scene = "MainMenu" }, "MainMenu" },
         { new LaunchOptions { Level = 5 }, "MainGame" },
     };

@@ -138,7 +138,7 @@ public class InGameControlsTests
         var (scene, startedAt) = Assert.Single(f.Builds.Skip(builds));
         Assert.Equal("LevelSelect", scene);
         Assert.Equal(pressedAt + 5, startedAt, 4);
-        Assert.Contains("not built yet", f.ObjectAnywhere("Note").GetComponent<UIText>()!.Text, StringComparison.Ordinal);
+        Assert.NotNull(f.ObjectAnywhere("LevelSelectManager").GetComponent<Duskhollow.Game.Frontend.LevelSelectManager>());
     }
 
     [Theory]

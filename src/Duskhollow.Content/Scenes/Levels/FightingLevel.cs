@@ -10,10 +10,10 @@ namespace Duskhollow.Content.Scenes.Levels;
 /// </summary>
 public sealed class FightingLevel : Component
 {
-    public FirstPersonWeapon? hand;
-    public GameObject? blade;
-    public GameObject? healthBar;
-    public ScriptManager? manager;
+    [Required] public FirstPersonWeapon? hand;
+    [Required] public GameObject? blade;
+    [Required] public GameObject? healthBar;
+    [Required] public ScriptManager? manager;
     public int kills;
 
     protected override void OnEnable()

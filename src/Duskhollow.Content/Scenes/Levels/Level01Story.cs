@@ -23,8 +23,8 @@ public sealed class Level01Story : ILevelStory
 /// <summary>Types level 1's objective in real time when the level-one group comes up.</summary>
 public sealed class LevelOneObjective : Component
 {
-    public AnimateText? typer;
-    public UIText? objectiveText;
+    [Required] public AnimateText? typer;
+    [Required] public UIText? objectiveText;
 
     protected override void Start()
     {

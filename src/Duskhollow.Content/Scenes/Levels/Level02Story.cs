@@ -8,17 +8,18 @@ namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk. Marks: a, b walk-in steps; c the desk; H lockers to hide in.
+/// lie on a desk. Story places: a, b walk-in steps down the corridor; c the friend's desk.
 /// </summary>
 public sealed class Level02Story : ILevelStory
 {
     public void Wire(LevelBuilder level, LevelContext context)
     {
         var scene = context.Scene;
+        var palette = context.Palette;
         var gm = context.GameManager;
         var action = context.Hud.ActionButton.GameObject;
 
-        var desk = Prefabs.Destination(scene, level.Group, "Desk", level.At('c'), gm, active: false);
+        var desk = Prefabs.Destination(scene, palette, level.Group, "Desk", level.At('c'), gm, active: false);
         var deskSettings = desk.GetComponent<UserButtonInteraction>()!;
         desk.btnInteract = action;
         deskSettings.showImage = true;
@@ -27,41 +28,19 @@ public sealed class Level02Story : ILevelStory
 
         // After the picture, the note: a button that types the description and ends the level.
         var read = context.Hud.NewContextButton("BtnReadNote", "READ");
-        var readSpot = Prefabs.Destination(scene, level.Group, "ReadTheNote", level.At('c'), gm, active: false);
+        var readSpot = Prefabs.Destination(scene, palette, level.Group, "ReadTheNote", level.At('c'), gm, active: false);
         readSpot.nextTask = read.GameObject;
         deskSettings.nextDest = readSpot.GameObject;
-        var teller = context.Hud.Canvas.Transform.Find("StoryTeller")!.GameObject.GetComponent<UserButtonInteraction>()!;
-        read.OnClick.Bind(teller, nameof(UserButtonInteraction.ShowDescription));
+        read.OnClick.Bind(context.StoryTeller, nameof(UserButtonInteraction.ShowDescription));
         read.OnClick.Bind(read.GameObject, nameof(GameObject.SetActive), false);
 
-        var corridorEnd = Prefabs.Destination(scene, level.Group, "CorridorEnd", level.At('b'), gm, active: false);
+        var corridorEnd = Prefabs.Destination(scene, palette, level.Group, "CorridorEnd", level.At('b'), gm, active: false);
         corridorEnd.nextTask = desk.GameObject;
-        var corridor = Prefabs.Destination(scene, level.Group, "Corridor", level.At('a'), gm, active: true);
+        var corridor = Prefabs.Destination(scene, palette, level.Group, "Corridor", level.At('a'), gm, active: true);
         corridor.nextTask = corridorEnd.GameObject;
 
-        var controls = new GameObject?[] { context.Hud.Joystick };
-        var n = 0;
-        foreach (var cell in level.Plan.Find('H'))
-        {
-            var button = context.Hud.NewHideButton("BtnHide" + ++n);
-            Prefabs.HidingSpot(scene, level.Geometry.Transform, "Locker" + n, level.At(cell), FacingIntoRoom(level, cell), button,
-                context.Player.Player.Transform, controls);
-        }
         Classroom(level, level.At('c'));
     }
-
-    /// <summary>Lockers stand against a wall and open toward the floor beside them.</summary>
-    private static float FacingIntoRoom(LevelBuilder level, (int X, int Y) cell)
-    {
-        var plan = level.Plan;
-        if (plan.IsWall(cell.X, cell.Y - 1)) return 180f;
-        if (plan.IsWall(cell.X, cell.Y + 1)) return 0f;
-        if (plan.IsWall(cell.X - 1, cell.Y)) return 90f;
-        return 270f;
-    }
-
-    private static readonly Material Wood = new("prop.desk", new Color(0.42f, 0.28f, 0.16f));
-    private static readonly Material Board = new("prop.board", new Color(0.08f, 0.16f, 0.1f));
 
     /// <summary>Rows of desks, the teacher's desk and a blackboard.</summary>
     private static void Classroom(LevelBuilder level, Vector3 friendsDesk)
@@ -73,12 +52,12 @@ public sealed class Level02Story : ILevelStory
                 Desk(level, friendsDesk + new Vector3(col * 3.2f, 0, row * 2.6f));
             }
         Desk(level, friendsDesk);
-        level.StaticBox("Blackboard", friendsDesk + new Vector3(0, 1.7f, 6.9f), new Vector3(5f, 1.4f, 0.1f), Board, solid: false);
+        level.StaticBox("Blackboard", friendsDesk + new Vector3(0, 1.7f, 6.9f), new Vector3(5f, 1.4f, 0.1f), level.Palette.Blackboard, solid: false);
     }
 
     private static void Desk(LevelBuilder level, Vector3 at)
     {
-        level.StaticBox("DeskTop", at + new Vector3(0, 0.74f, 0.6f), new Vector3(1.3f, 0.06f, 0.7f), Wood, solid: true);
-        level.StaticBox("DeskLegs", at + new Vector3(0, 0.36f, 0.6f), new Vector3(1.2f, 0.7f, 0.6f), Wood, solid: true);
+        level.StaticBox("DeskTop", at + new Vector3(0, 0.74f, 0.6f), new Vector3(1.3f, 0.06f, 0.7f), level.Palette.Desk, solid: true);
+        level.StaticBox("DeskLegs", at + new Vector3(0, 0.36f, 0.6f), new Vector3(1.2f, 0.7f, 0.6f), level.Palette.Desk, solid: true);
     }
 }

@@ -10,8 +10,8 @@ namespace Duskhollow.Content.Scenes.Levels;
 /// <summary>
 /// The graves at the edge of the village, without the minimap. At the graveyard's gate (a) the
 /// dead come for the player in waves; when the last has fallen a light comes down on the fresh
-/// grave (X), the kill target, where the level ends. Marks: e spawn points, f the later waves'
-/// way in, g headstones.
+/// grave (x), the kill target, where the level ends. Story places: e spawn points, f the later
+/// waves' way in, g headstones.
 /// </summary>
 public sealed class Level08Story : ILevelStory
 {
@@ -23,21 +23,22 @@ public sealed class Level08Story : ILevelStory
     public void Wire(LevelBuilder level, LevelContext context)
     {
         var scene = context.Scene;
+        var palette = context.Palette;
         var gm = context.GameManager;
         var manager = gm.GetComponent<ScriptManager>()!;
         FightingLevel.Add(level, context, Kills);
 
-        var target = Prefabs.Destination(scene, level.Group, "Destination", level.At('X'), gm, active: false);
+        var target = Prefabs.Destination(scene, palette, level.Group, "Destination", level.At('x'), gm, active: false);
         target.isFinalTask = true;
         // The light that comes down on it is the sign; the glow would give it away early.
         target.Transform.Find("Glow")?.GameObject.SetActive(false);
-        var gate = Prefabs.Destination(scene, level.Group, "GraveyardGate", level.At('a'), gm, active: true);
+        var gate = Prefabs.Destination(scene, palette, level.Group, "GraveyardGate", level.At('a'), gm, active: true);
         gate.nextTask = target.GameObject;
 
         var enemies = scene.CreateObject("Enemies", level.Group.Transform);
         var pieces = new LevelPieces(context.Player.Player.Transform, context.Player.Camera.Transform, manager, context.Sounds);
         var template = EnemyRig.Build(scene, enemies.Transform, "Ghoul", level.At('f'), EnemyKind.Ghoul, pieces);
-        var points = level.Plan.Find('e').Select(cell => level.Place("SpawnPoint", level.At(cell)).Transform).ToArray<Transform?>();
+        var points = level.Cells('e').Select(cell => level.Place("SpawnPoint", level.At(cell)).Transform).ToArray<Transform?>();
         var second = level.Place("SecondSpawn", level.At('f'));
         var waves = scene.CreateObject("EnemyWaves", target.Transform);
         waves.AddComponent(new GenerateEnemies
@@ -47,9 +48,9 @@ public sealed class Level08Story : ILevelStory
         });
 
         KillTargetLight(scene, level);
-        var stone = new Material("prop.headstone", new Color(0.42f, 0.42f, 0.44f));
-        foreach (var cell in level.Plan.Find('g')) Headstone(level, level.At(cell), stone);
-        Headstone(level, level.At('X') + new Vector3(0, 0, 1.4f), stone);
+        var stone = palette.Headstone;
+        foreach (var cell in level.Cells('g')) Headstone(level, level.At(cell), stone);
+        Headstone(level, level.At('x') + new Vector3(0, 0, 1.4f), stone);
     }
 
     /// <summary>Parked far under the ground until the kill target is revealed and it is moved there.</summary>
@@ -63,8 +64,7 @@ public sealed class Level08Story : ILevelStory
         var beam = scene.CreateObject("Beam", holder.Transform);
         beam.Transform.LocalPosition = new Vector3(0, 3f, 0);
         beam.Transform.LocalScale = new Vector3(0.9f, 6f, 0.9f);
-        var blue = new Color(0.35f, 0.55f, 1f, 0.35f);
-        beam.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material("killtarget.beam", blue) { Emission = blue, Unlit = true } });
+        beam.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = level.Palette.KillTargetBeam });
     }
 
     private static void Headstone(LevelBuilder level, Vector3 at, Material stone) =>

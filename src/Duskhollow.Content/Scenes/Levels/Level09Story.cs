@@ -27,7 +27,7 @@ public sealed class Level09Story : ILevelStory
         var gm = context.GameManager;
         var manager = gm.GetComponent<ScriptManager>()!;
         FightingLevel.Add(level, context, kills: 1);
-        var wood = new Material("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
+        var wood = context.Palette.Cupboard;
 
         // The cupboard fills the doorway; its door swings in to show the way down.
         var doorway = level.At('c');
@@ -54,12 +54,12 @@ public sealed class Level09Story : ILevelStory
         boss.GetComponent<Kits.Combat.EnemyAI>()!.huntPlayer = true;
         boss.SetActive(true);
 
-        var cell = Prefabs.Destination(scene, level.Group, "FriendsCell", level.At('p'), gm, active: false);
+        var cell = Prefabs.Destination(scene, context.Palette, level.Group, "FriendsCell", level.At('p'), gm, active: false);
         cell.nextTask = rescue;
         cell.objToClose = captive;
 
         // In front of the cupboard, on the corridor side.
-        var cupboard = Prefabs.Destination(scene, level.Group, "Cupboard", doorway + new Vector3(0, 0, 2f), gm, active: true);
+        var cupboard = Prefabs.Destination(scene, context.Palette, level.Group, "Cupboard", doorway + new Vector3(0, 0, 2f), gm, active: true);
         cupboard.btnInteract = context.Hud.ActionButton.GameObject;
         var open = cupboard.GetComponent<UserButtonInteraction>()!;
         open.canOpen = true;

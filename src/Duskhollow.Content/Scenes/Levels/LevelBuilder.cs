@@ -6,76 +6,119 @@ using Duskhollow.Engine.Rendering;
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
-/// Turns a floor plan into a level group: merged walls, floor and ceiling, lights, and the
-/// marked places. Marks: S player start, N neighbour start, L ceiling light.
+/// Turns a level's data into its group: start points, the neighbour's patrol, what the legend's
+/// marks stand for (hiding spots, doors, keys, lights), merged walls, floor and ceiling. What
+/// each character builds is listed in <see cref="MapLegend"/>.
 /// </summary>
 public sealed class LevelBuilder
 {
     public const float WallHeight = 3.2f;
-    public const char StartMark = 'S';
-    public const char NeighbourStartMark = 'N';
-    public const char LightMark = 'L';
 
-    private readonly Scene scene;
+    private readonly LevelContext context;
+    private readonly HashSet<char> placesLookedUp = new();
+    private GameObject? geometry;
 
-    public LevelBuilder(Scene scene, int number, FloorPlan plan, LevelTheme theme)
+    public LevelBuilder(LevelContext context, LevelData data)
     {
-        this.scene = scene;
-        Number = number;
-        Plan = plan;
-        Theme = theme;
-        Group = scene.CreateObject("Level" + number);
+        this.context = context;
+        Data = data;
+        Theme = context.Palette.Theme(data.Theme);
+        Group = context.Scene.CreateObject("Level" + data.Number);
         Group.SetActive(false);
     }
 
-    public int Number { get; }
-    public FloorPlan Plan { get; }
+    public LevelData Data { get; }
+    public int Number => Data.Number;
+    public FloorPlan Plan => Data.Plan;
     public LevelTheme Theme { get; }
+    public MaterialPalette Palette => context.Palette;
     public GameObject Group { get; }
+
+    /// <summary>The story places (lower-case marks) the level's wiring has looked up so far.</summary>
+    public IReadOnlySet<char> PlacesLookedUp => placesLookedUp;
 
     /// <summary>
     /// Walls, floors, lights and props: one child of the group holding them, so the level manager
     /// never looks at them. Made on first use, after the start points, which must come first.
     /// </summary>
-    public GameObject Geometry => geometry ??= scene.CreateObject("Geometry", Group.Transform);
+    public GameObject Geometry => geometry ??= context.Scene.CreateObject("Geometry", Group.Transform);
 
-    private GameObject? geometry;
+    /// <summary>The centre of the one cell with this mark.</summary>
+    /// <exception cref="FormatException">The plan has no such cell, or more than one.</exception>
+    public Vector3 At(char mark, float height = 0f)
+    {
+        placesLookedUp.Add(mark);
+        return At(SingleCell(mark), height);
+    }
 
-    public Vector3 At(char mark, float height = 0f) => At(Plan.Single(mark), height);
+    /// <summary>Every cell with this mark, in reading order.</summary>
+    public IReadOnlyList<(int X, int Y)> Cells(char mark)
+    {
+        placesLookedUp.Add(mark);
+        return Plan.Find(mark).ToList();
+    }
 
     public Vector3 At((int X, int Y) cell, float height = 0f) => Plan.CellCenter(cell.X, cell.Y) + new Vector3(0, height, 0);
 
     /// <summary>A direct child of the group (a start point, a destination, a waypoint group), in the order made.</summary>
     public GameObject Place(string name, Vector3 position, float yaw = 0f, string? tag = null)
     {
-        var go = scene.CreateObject(name, Group.Transform);
+        var go = context.Scene.CreateObject(name, Group.Transform);
         go.Transform.Position = position;
         go.Transform.LocalRotation = Euler.ToQuaternion(0, yaw, 0);
         if (tag is not null) go.Tag = tag;
         return go;
     }
 
-    /// <summary>Start points first: the first child's turn is the look's base orientation.</summary>
-    public void PlaceStartPoints(float playerYaw, float neighbourYaw)
+    /// <summary>Start points first, turned the way the level's data says: the first child's turn is the look's base orientation.</summary>
+    public void PlaceStartPoints()
     {
-        Place("StartPoint", At(StartMark), playerYaw, "StartPoint");
-        Place("NeighbourStartPoint", At(NeighbourStartMark), neighbourYaw, "NeighbourStartPoint");
+        PlaceMarked(MapLegend.PlayerStart, "StartPoint", Data.StartFacing);
+        PlaceMarked(MapLegend.NeighbourStart, "NeighbourStartPoint", Data.NeighbourFacing);
+
+        void PlaceMarked(char mark, string name, float yaw)
+        {
+            var cell = SingleCell(mark);
+            Mark(Place(name, At(cell), yaw, name), mark, cell);
+        }
     }
 
     /// <summary>The neighbour's patrol: cells marked 0-9, walked in that order; null when the plan marks none.</summary>
     public Transform? PlaceWaypoints()
     {
-        var marks = new List<(int Order, (int X, int Y) Cell)>();
+        var marks = new List<(char Digit, (int X, int Y) Cell)>();
         for (var digit = '0'; digit <= '9'; digit++)
-            foreach (var cell in Plan.Find(digit)) marks.Add((digit - '0', cell));
+            foreach (var cell in Plan.Find(digit)) marks.Add((digit, cell));
         if (marks.Count == 0) return null;
         var group = Place("NeighbourWaypoints", Vector3.Zero);
-        foreach (var (order, cell) in marks.OrderBy(m => m.Order))
+        foreach (var (digit, cell) in marks)
         {
-            var point = scene.CreateObject("WayPoint" + order, group.Transform);
+            var point = context.Scene.CreateObject("WayPoint" + digit, group.Transform);
             point.Transform.Position = At(cell);
+            Mark(point, digit, cell);
         }
         return group.Transform;
+    }
+
+    /// <summary>Hiding spots, doors and keys wherever the plan draws them, numbered in reading order.</summary>
+    public void BuildMarkedPieces()
+    {
+        var hud = context.Hud;
+        var controls = new GameObject?[] { hud.Joystick };
+        var n = 0;
+        foreach (var cell in Plan.Find(MapLegend.HidingSpot))
+        {
+            var button = hud.NewHideButton("BtnHide" + ++n);
+            var spot = Prefabs.HidingSpot(context.Scene, context.Palette, Geometry.Transform, "Locker" + n, At(cell), FacingAwayFromWall(cell),
+                button, context.Player.Player.Transform, controls);
+            Mark(spot.Transform.Parent!.GameObject, MapLegend.HidingSpot, cell);
+        }
+        n = 0;
+        foreach (var cell in Plan.Find(MapLegend.Door))
+            Mark(Prefabs.DoorMarker(context.Scene, Geometry.Transform, "Door" + ++n, At(cell), AlongDoorway(cell)), MapLegend.Door, cell);
+        n = 0;
+        foreach (var cell in Plan.Find(MapLegend.Key))
+            Mark(Prefabs.KeyMarker(context.Scene, Geometry.Transform, "Key" + ++n, At(cell)), MapLegend.Key, cell);
     }
 
     public void BuildShell()
@@ -92,12 +135,12 @@ public sealed class LevelBuilder
             if (!Theme.Outdoor)
                 StaticBox("Ceiling", center + new Vector3(0, WallHeight + 0.1f, 0), new Vector3(size.X, 0.2f, size.Y), Theme.Ceiling, solid: false);
         }
-        foreach (var cell in Plan.Find(LightMark)) CeilingLight(At(cell, WallHeight - 0.3f));
+        foreach (var cell in Plan.Find(MapLegend.Light)) Mark(CeilingLight(At(cell, WallHeight - 0.3f)), MapLegend.Light, cell);
     }
 
     public GameObject StaticBox(string name, Vector3 center, Vector3 size, Material material, bool solid)
     {
-        var go = scene.CreateObject(name, Geometry.Transform);
+        var go = context.Scene.CreateObject(name, Geometry.Transform);
         go.IsStatic = true;
         go.Transform.Position = center;
         go.Transform.LocalScale = size;
@@ -108,17 +151,41 @@ public sealed class LevelBuilder
 
     public GameObject CeilingLight(Vector3 position, float range = 9f, float intensity = 1.2f)
     {
-        var go = scene.CreateObject("Light", Geometry.Transform);
+        var go = context.Scene.CreateObject("Light", Geometry.Transform);
         go.Transform.Position = position;
         go.AddComponent(new Light { Type = LightType.Point, Color = Theme.LightColor, Range = range, Intensity = intensity });
-        var fixture = scene.CreateObject("Fixture", go.Transform);
+        var fixture = context.Scene.CreateObject("Fixture", go.Transform);
         fixture.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         fixture.Transform.LocalScale = new Vector3(0.6f, 0.08f, 0.6f);
-        fixture.AddComponent(new MeshRenderer
-        {
-            Mesh = PrimitiveMesh.Cube,
-            Material = new Material("light.fixture", Theme.LightColor) { Emission = Theme.LightColor, Unlit = true },
-        });
+        fixture.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = Theme.LightFixture });
         return go;
     }
+
+    private (int X, int Y) SingleCell(char mark)
+    {
+        try
+        {
+            return Plan.Single(mark);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"level {Number}: {e.Message}", e);
+        }
+    }
+
+    private static void Mark(GameObject go, char mark, (int X, int Y) cell) =>
+        go.AddComponent(new MapMark { Mark = mark, X = cell.X, Y = cell.Y });
+
+    /// <summary>A locker stands against a wall beside its cell and opens toward the floor (degrees of yaw).</summary>
+    private float FacingAwayFromWall((int X, int Y) cell)
+    {
+        if (Plan.IsWall(cell.X, cell.Y - 1)) return 180f;
+        if (Plan.IsWall(cell.X, cell.Y + 1)) return 0f;
+        if (Plan.IsWall(cell.X - 1, cell.Y)) return 90f;
+        return 270f;
+    }
+
+    /// <summary>A door closes its doorway: across it from wall to wall (0 when the walls stand east and west).</summary>
+    private float AlongDoorway((int X, int Y) cell) =>
+        Plan.IsWall(cell.X - 1, cell.Y) && Plan.IsWall(cell.X + 1, cell.Y) ? 0f : 90f;
 }

@@ -2,42 +2,44 @@ using Duskhollow.Engine.Core;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
-/// <summary>Builds the group of each of the ten levels from its floor plan and place.</summary>
+/// <summary>A level as the game scene builds it: its data and, when its story is built, a maker of its wiring.</summary>
+public sealed record LevelDefinition(LevelData Data, Func<ILevelStory>? Story = null);
+
+/// <summary>The ten levels as the game ships them, and how a level group is built from one.</summary>
 public static class LevelCatalogue
 {
-    /// <summary>The place each level is set in.</summary>
-    public static LevelTheme ThemeOf(int level) => level switch
-    {
-        1 => LevelTheme.House(),
-        2 or 3 or 4 or 5 or 9 => LevelTheme.School(),
-        _ => LevelTheme.Village(),
-    };
+    /// <summary>The shipped map of the level and its story.</summary>
+    public static LevelDefinition Shipped(int level) => new(LevelMaps.Load(level), StoryOf(level));
 
     /// <summary>The level's own wiring, for the levels whose story is built.</summary>
-    public static ILevelStory? StoryOf(int level) => level switch
+    private static Func<ILevelStory>? StoryOf(int level) => level switch
     {
-        1 => new Level01Story(),
-        2 => new Level02Story(),
-        8 => new Level08Story(),
-        9 => new Level09Story(),
-        10 => new Level10Story(),
+        1 => () => new Level01Story(),
+        2 => () => new Level02Story(),
+        8 => () => new Level08Story(),
+        9 => () => new Level09Story(),
+        10 => () => new Level10Story(),
         _ => null,
     };
 
-    public static BuiltLevel Build(LevelContext context, int level)
+    public static BuiltLevel Build(LevelContext context, LevelDefinition level)
     {
-        var plan = LevelMaps.Load(level);
-        var builder = new LevelBuilder(context.Scene, level, plan, ThemeOf(level));
-        builder.PlaceStartPoints(playerYaw: 90f, neighbourYaw: 270f);
+        var builder = new LevelBuilder(context, level.Data);
+        builder.PlaceStartPoints();
         var waypoints = builder.PlaceWaypoints();
-        var story = StoryOf(level);
+        var story = level.Story?.Invoke();
         story?.Wire(builder, context);
+        builder.BuildMarkedPieces();
         builder.BuildShell();
-        builder.Group.AddComponent(new LevelLayout { Plan = plan, Grid = LevelLayout.BuildGrid(plan), Number = level });
+        builder.Group.AddComponent(new LevelLayout
+        {
+            Level = level.Data,
+            Grid = LevelLayout.BuildGrid(level.Data.Plan),
+            StoryPlacesUsed = builder.PlacesLookedUp.ToHashSet(),
+        });
         return new BuiltLevel(builder.Group, waypoints, story);
     }
 }
 
 /// <summary>A level group, its neighbour's patrol and its story wiring.</summary>
 public sealed record BuiltLevel(GameObject Group, Transform? Waypoints, ILevelStory? Story);
-

@@ -1,12 +1,16 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Game.Interaction;
 using Duskhollow.Content.Scenes.MainGame;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>What a level's wiring may reach in the game scene.</summary>
-public sealed record LevelContext(Scene Scene, GameObject GameManager, Hud Hud, PlayerRig Player, SoundCatalogue Sounds);
+/// <param name="Palette">This build's materials.</param>
+/// <param name="StoryTeller">Types the story description from an object that stays active while its panel comes and goes.</param>
+public sealed record LevelContext(Scene Scene, GameObject GameManager, Hud Hud, PlayerRig Player, SoundCatalogue Sounds,
+    MaterialPalette Palette, UserButtonInteraction StoryTeller);
 
-/// <summary>A level's own story: its destinations, hiding spots, messages and props, placed on its floor plan.</summary>
+/// <summary>A level's own story: its destinations, messages and props, placed on its floor plan.</summary>
 public interface ILevelStory
 {
     void Wire(LevelBuilder level, LevelContext context);

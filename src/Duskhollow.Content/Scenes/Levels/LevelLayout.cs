@@ -4,7 +4,7 @@ using Duskhollow.Engine.Navigation;
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
-/// A level group's floor plan and walking grid. While the group is active its grid is the
+/// A level group's data, floor plan and walking grid. While the group is active its grid is the
 /// scene's, so agents walk the level that is being played.
 /// </summary>
 public sealed class LevelLayout : Component
@@ -12,9 +12,14 @@ public sealed class LevelLayout : Component
     /// <summary>Walking cells per floor-plan cell along each side.</summary>
     public const int GridPerCell = 4;
 
-    public FloorPlan? Plan;
-    public NavGrid? Grid;
-    public int Number;
+    [Required] public LevelData? Level;
+    [Required] public NavGrid? Grid;
+
+    /// <summary>The story places (lower-case marks) the level's wiring looked up while it was built.</summary>
+    public IReadOnlySet<char> StoryPlacesUsed = new HashSet<char>();
+
+    public FloorPlan? Plan => Level?.Plan;
+    public int Number => Level?.Number ?? 0;
 
     public static NavGrid BuildGrid(FloorPlan plan)
     {

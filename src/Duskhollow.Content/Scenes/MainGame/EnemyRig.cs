@@ -94,30 +94,8 @@ public static class EnemyRig
         return pivot.Transform;
     }
 
-    private static Animator Animator()
-    {
-        var animator = new Animator();
-        animator.AddBool("walk");
-        animator.AddBool("run");
-        animator.AddTrigger("attack");
-        animator.AddTrigger("hit");
-        animator.AddState("Idle", 2.2f, motion: FigureMotion.Idle);
-        animator.AddState("Walk", 1.2f, motion: FigureMotion.Walk);
-        animator.AddState("Run", 0.75f, motion: FigureMotion.Run);
-        animator.AddState("Attack", 0.7f, loop: false, motion: FigureMotion.Attack);
-        animator.AddState("Hit", 0.5f, loop: false, motion: FigureMotion.Hit);
-        animator.AddAnyStateTransition("Attack", p => p.GetTrigger("attack"), 0.08f);
-        animator.AddAnyStateTransition("Hit", p => p.GetTrigger("hit"), 0.05f);
-        animator.AddTransition("Idle", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);
-        animator.AddTransition("Idle", "Run", p => p.GetBool("run"), 0.15f);
-        animator.AddTransition("Walk", "Run", p => p.GetBool("run"), 0.15f);
-        animator.AddTransition("Walk", "Idle", p => !p.GetBool("walk") && !p.GetBool("run"), 0.25f);
-        animator.AddTransition("Run", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);
-        animator.AddTransition("Run", "Idle", p => !p.GetBool("walk") && !p.GetBool("run"), 0.25f);
-        animator.AddTransition("Attack", "Idle", null, 0.2f).WithExitTime(1f);
-        animator.AddTransition("Hit", "Idle", null, 0.2f).WithExitTime(1f);
-        return animator;
-    }
+    private static Animator Animator() =>
+        FigureAnimator.Build("Attack", new FigureAnimator.Timing(2.2f, 1.2f, 0.75f, 0.7f, 0.5f, HitBlend: 0.05f));
 }
 
 /// <summary>What an enemy needs of the game scene: the player to go for, the view, the level manager and the sounds.</summary>

@@ -13,6 +13,9 @@ public sealed class MainGameScene : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The level built into each of the ten slots (from 1); a slot given none stays empty. The shipped levels unless told.</summary>
+    public Func<int, LevelDefinition?> Levels { get; init; } = LevelCatalogue.Shipped;
+
     public IEnumerable<float> Build(Scene scene)
     {
         var runtime = scene.Runtime;
@@ -37,14 +40,15 @@ public sealed class MainGameScene : ISceneBuilder
         var rig = PlayerRig.Build(scene, manager, hud.Joystick.GetComponent<Kits.FirstPerson.OnScreenJoystick>());
         yield return 0.2f;
 
-        WireStoryPanels(hud, gameManager, sounds);
+        var teller = WireStoryPanels(hud, gameManager, sounds);
         WireFighting(hud, rig, sounds);
-        var context = new LevelContext(scene, gameManager, hud, rig, sounds);
+        var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller);
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
         {
-            var level = LevelCatalogue.Build(context, n);
+            var level = BuildLevel(context, n);
+            if (level is null) continue;
             levels[n - 1] = level.Group;
             waypoints[n - 1] = level.Waypoints;
             if (level.Story is Level10Story school) manager.cupBDoor = school.CupboardDoor;
@@ -112,6 +116,19 @@ public sealed class MainGameScene : ISceneBuilder
         yield return 1f;
     }
 
+    /// <exception cref="LevelBuildException">The level's data could not be read or its group not built.</exception>
+    private BuiltLevel? BuildLevel(LevelContext context, int n)
+    {
+        try
+        {
+            return Levels(n) is { } definition ? LevelCatalogue.Build(context, definition) : null;
+        }
+        catch (Exception e)
+        {
+            throw new LevelBuildException(n, e);
+        }
+    }
+
     /// <summary>The blade's strike button and sounds, the player's hurt sound, health bar and red flash.</summary>
     private static void WireFighting(Hud hud, PlayerRig rig, SoundCatalogue sounds)
     {
@@ -124,8 +141,8 @@ public sealed class MainGameScene : ISceneBuilder
         hud.Canvas.AddComponent(new Kits.Combat.HealthDisplay { health = rig.Health, bar = hud.HealthFill, flash = hud.DamageFlash });
     }
 
-    /// <summary>The action button acts for the destination the player stands in; the story panels hang off it.</summary>
-    private static void WireStoryPanels(Hud hud, GameObject gameManager, SoundCatalogue sounds)
+    /// <summary>The action button acts for the destination the player stands in; the story panels hang off it. Returns the story teller.</summary>
+    private static Game.Interaction.UserButtonInteraction WireStoryPanels(Hud hud, GameObject gameManager, SoundCatalogue sounds)
     {
         var description = hud.StoryDescription;
         description.AddComponent<AudioSource>();
@@ -143,6 +160,6 @@ public sealed class MainGameScene : ISceneBuilder
         hud.StoryImageOk.OnClick.Bind(action, nameof(Game.Interaction.UserButtonInteraction.OkPressed));
         // Told from an object that stays active while the panel comes and goes.
         var teller = hud.Canvas.CreateChild("StoryTeller");
-        teller.AddComponent(new Game.Interaction.UserButtonInteraction { GM = gameManager, Description = description });
+        return teller.AddComponent(new Game.Interaction.UserButtonInteraction { GM = gameManager, Description = description });
     }
 }

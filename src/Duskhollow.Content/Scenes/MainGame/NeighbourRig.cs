@@ -48,28 +48,6 @@ public static class NeighbourRig
         return neighbour;
     }
 
-    private static Animator Animator()
-    {
-        var animator = new Animator();
-        animator.AddBool("walk");
-        animator.AddBool("run");
-        animator.AddTrigger("punch");
-        animator.AddTrigger("hit");
-        animator.AddState("Idle", 2.4f, motion: FigureMotion.Idle);
-        animator.AddState("Walk", 1.1f, motion: FigureMotion.Walk);
-        animator.AddState("Run", 0.7f, motion: FigureMotion.Run);
-        animator.AddState("Punch", 0.6f, loop: false, motion: FigureMotion.Attack);
-        animator.AddState("Hit", 0.8f, loop: false, motion: FigureMotion.Hit);
-        animator.AddAnyStateTransition("Punch", p => p.GetTrigger("punch"), 0.08f);
-        animator.AddAnyStateTransition("Hit", p => p.GetTrigger("hit"), 0.08f);
-        animator.AddTransition("Idle", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);
-        animator.AddTransition("Idle", "Run", p => p.GetBool("run"), 0.15f);
-        animator.AddTransition("Walk", "Run", p => p.GetBool("run"), 0.15f);
-        animator.AddTransition("Walk", "Idle", p => !p.GetBool("walk") && !p.GetBool("run"), 0.25f);
-        animator.AddTransition("Run", "Walk", p => p.GetBool("walk") && !p.GetBool("run"), 0.2f);
-        animator.AddTransition("Run", "Idle", p => !p.GetBool("walk") && !p.GetBool("run"), 0.25f);
-        animator.AddTransition("Punch", "Idle", null, 0.2f).WithExitTime(1f);
-        animator.AddTransition("Hit", "Idle", null, 0.2f).WithExitTime(1f);
-        return animator;
-    }
+    private static Animator Animator() =>
+        FigureAnimator.Build("Punch", new FigureAnimator.Timing(2.4f, 1.1f, 0.7f, 0.6f, 0.8f, HitBlend: 0.08f));
 }

@@ -51,6 +51,7 @@ public sealed class PlayerRig
         var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
         weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
         var torch = TorchModel(scene, weapon);
+        HeldArm(scene, torch, Frontend.CharacterLooks.Chosen(scene.Runtime).Look);
         var knife = KnifeModel(scene, weapon, camera.Transform);
         weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
         player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
@@ -107,5 +108,21 @@ public sealed class PlayerRig
             Material = new Material("torch.lens", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
         });
         return torch;
+    }
+
+    /// <summary>The chosen character's forearm and hand round the torch: its sleeve and skin colours.</summary>
+    private static void HeldArm(Scene scene, GameObject torch, Figures.Look look)
+    {
+        var sleeve = new Material("player.sleeve", look.Top);
+        var skin = new Material("player.skin", look.Skin);
+        var hand = scene.CreateObject("Hand", torch.Transform);
+        hand.Transform.LocalPosition = new Vector3(0, -0.01f, -0.03f);
+        hand.Transform.LocalScale = new Vector3(0.085f, 0.075f, 0.11f);
+        hand.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = skin });
+        var arm = scene.CreateObject("Forearm", torch.Transform);
+        arm.Transform.LocalPosition = new Vector3(0.02f, -0.05f, -0.22f);
+        arm.Transform.LocalRotation = Euler.ToQuaternion(-12, 0, 0);
+        arm.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.3f);
+        arm.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = sleeve });
     }
 }

@@ -1,0 +1,71 @@
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Interaction;
+using Duskhollow.Content.Scenes;
+using Duskhollow.Content.Scenes.Levels;
+
+namespace Duskhollow.Content.Tests.Levels;
+
+public class LevelBuildTests
+{
+    private static readonly Lazy<GameRuntime> Game = new(() => GameBuild.Start());
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 10));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_marked_cell_of_the_map_builds_its_piece(int level)
+    {
+        var group = Game.Value.Group(level);
+        var plan = group.GetComponent<LevelLayout>()!.Plan!;
+        var built = group.GetComponentsInChildren<MapMark>(includeInactive: true).Select(m => (m.Mark, m.X, m.Y)).ToList();
+
+        var marked = new List<(char, int, int)>();
+        for (var y = 0; y < plan.Height; y++)
+            for (var x = 0; x < plan.Width; x++)
+                if (MapLegend.Of(plan[x, y])?.Kind is not (null or MapSymbolKind.Wall or MapSymbolKind.Outside or MapSymbolKind.Floor or MapSymbolKind.StoryPlace))
+                    marked.Add((plan[x, y], x, y));
+
+        Assert.Equal(marked.Order(), built.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_hiding_spot_drawn_is_a_locker_with_its_own_hide_button(int level)
+    {
+        var group = Game.Value.Group(level);
+        var lockers = group.GetComponentsInChildren<MapMark>(includeInactive: true).Where(m => m.Mark == MapLegend.HidingSpot).ToList();
+        Assert.Equal(group.GetComponent<LevelLayout>()!.Plan!.Find(MapLegend.HidingSpot).Count(), lockers.Count);
+
+        foreach (var locker in lockers)
+        {
+            var spot = locker.GameObject.GetComponentInChildren<PLayerHiding>(includeInactive: true)!;
+            Assert.True(spot.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
+            var press = Assert.Single(spot.btnHide!.GetComponent<UIButton>()!.OnClick.Bindings);
+            Assert.Same(spot, press.Target);
+            Assert.Equal(nameof(PLayerHiding.HidingToggle), press.MethodName);
+        }
+        Assert.Equal(lockers.Count, lockers.Select(l => l.GameObject.GetComponentInChildren<PLayerHiding>(includeInactive: true)!.btnHide).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_door_marker_leaves_its_doorway_open()
+    {
+        var doors = Game.Value.Group(2).GetComponentsInChildren<MapMark>(includeInactive: true).Where(m => m.Mark == MapLegend.Door).ToList();
+
+        Assert.Equal(3, doors.Count);
+        Assert.All(doors, d => Assert.Equal([typeof(MapMark)], d.GameObject.Components.Select(c => c.GetType())));
+        Assert.All(doors, d => Assert.Equal(0, d.Transform.ChildCount));
+    }
+
+    [Fact]
+    public void Start_points_face_the_way_the_level_data_says()
+    {
+        var data = LevelData.Parse(1, "theme: house\nstart-facing: 180\nneighbour-facing: 45\n\n#####\n#S.N#\n#####\n");
+        var group = GameBuild.Start(n => n == 1 ? new LevelDefinition(data) : null).Group(1).Transform;
+
+        Assert.Equal(("StartPoint", 180f), (group.GetChild(0).GameObject.Name, MathF.Round(group.GetChild(0).EulerAngles.Y)));
+        Assert.Equal(("NeighbourStartPoint", 45f), (group.GetChild(1).GameObject.Name, MathF.Round(group.GetChild(1).EulerAngles.Y)));
+    }
+}
