@@ -22,18 +22,18 @@ internal static class WindowLoop
         run = null;
         var clock = Stopwatch.StartNew();
         // Opening the window is mostly waiting on the driver: meanwhile a worker sets the run up,
-        // builds the first scene, draws its pictures, merges its level geometry and rasterises the
-        // font. Nothing there touches the window.
+        // builds the first scene, merges its level geometry and rasterises the font, and another
+        // starts drawing its pictures (the first frame does not wait for those). Nothing there
+        // touches the window.
         var pictures = new PreparedPictures();
         var font = Task.Run(() => UiFont.Rasterize(FontFinder.Find()));
         var prepare = Task.Run(() =>
         {
             var made = create();
             made.Game.Step(HeadlessLoop.FrameTime);
-            var drawn = Task.Run(() => pictures.PrepareAll(made.Runtime.Pictures));
+            _ = pictures.PrepareInBackground(made.Runtime.Pictures, PreparedPictures.InMaterials(made.Runtime));
             var view = PreparedView.Prepare(made.Runtime);
             made.Runtime.UI.BuildDrawList();
-            drawn.GetAwaiter().GetResult();
             return (Run: made, Atlas: font.GetAwaiter().GetResult(), View: view);
         });
         using var window = GameWindow.Open(options, out var problem);

@@ -29,10 +29,10 @@ internal static unsafe class TextureUpload
     }
 
     /// <summary>
-    /// A picture that changes while shown: its own size, no mip levels (it is drawn at about its
-    /// size), bilinear, clamped; updated in place by <see cref="Update"/>.
+    /// A picture drawn at about its own size (the UI's): its own size, no mip levels, bilinear,
+    /// clamped; can be updated in place by <see cref="Update"/>.
     /// </summary>
-    public static Texture2D UploadLive(byte[] rgba, int width, int height)
+    public static Texture2D UploadPlain(byte[] rgba, int width, int height)
     {
         uint id;
         fixed (byte* pixels = rgba)
@@ -44,7 +44,7 @@ internal static unsafe class TextureUpload
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>New pixels for a texture made by <see cref="UploadLive"/>, without allocating.</summary>
+    /// <summary>New pixels for a texture made by <see cref="UploadPlain"/>, without allocating.</summary>
     public static void Update(Texture2D texture, byte[] rgba)
     {
         if (rgba.Length < texture.Width * texture.Height * 4) throw new ArgumentException("fewer pixels than the texture holds", nameof(rgba));
