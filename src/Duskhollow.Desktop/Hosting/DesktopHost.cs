@@ -29,9 +29,12 @@ public static class DesktopHost
                     var platform = run.Platform;
                     var runtime = run.Runtime;
                     var statistics = new FrameStatistics();
+                    var log = run.Log;
                     code = HeadlessLoop.Run(run.Game, options.Frames, () =>
                     {
                         platform.Now = runtime.Time.RealSeconds;
+                        // Asked before each frame: the second time, the first has been stepped.
+                        if (statistics.Frames == 1) log.Info("headless: first step done");
                         return stop.Requested;
                     }, statistics);
                     run.Log.Info(statistics.Summary());
