@@ -6,13 +6,13 @@ namespace Duskhollow.Bench;
 /// <summary>
 /// Headless frames of a level in play (default 2), played by the built-in player: the game
 /// scene's scripts, physics, the neighbour, the HUD and the minimap, timed after the JIT has
-/// finished optimising. <c>--who-allocates</c> switches each kind of per-frame component off in
+/// finished optimising; and a frame of level 8 with its largest wave alive. <c>--who-allocates</c> switches each kind of per-frame component off in
 /// turn and reports what the frame allocates without it.
 /// </summary>
 public sealed class GameSceneBenchmark : IBenchmark
 {
     public string Name => "game";
-    public string Description => "headless Step of a level in play (--level N, default 2; --who-allocates)";
+    public string Description => "headless Step of a level in play (--level N, default 2; --who-allocates), and of level 8 with its largest wave";
 
     public int Run(string[] args)
     {
@@ -41,6 +41,13 @@ public sealed class GameSceneBenchmark : IBenchmark
         times.Sort();
         Console.WriteLine($"level {level} in play, {times.Count} frames: median {times[times.Count / 2] * 1000:F1} us, p99 {times[(int)(times.Count * 0.99)] * 1000:F1} us, "
                           + $"max {times[^1] * 1000:F1} us; the game allocated {allocated / Math.Max(1, times.Count)} B per frame (the built-in player {player / Math.Max(1, times.Count)} B more), {collections} collections");
+
+        // A wave fought down changes the frame: warmed on one, measured on another.
+        var (warm, _) = Level8Wave.Start(headless: true);
+        Measure.WarmUp(() => warm.Step(1f / 60f));
+        var (fight, alive) = Level8Wave.Start(headless: true);
+        var waveFrame = Measure.Run(() => fight.Step(1f / 60f), warmup: 0, runs: 1200);
+        Console.WriteLine($"level 8 frame, {alive} enemies of every wave alive, the built-in player fighting them: {Measure.Format(waveFrame)}");
 
         if (args.Contains("--who-allocates")) WhoAllocates(level);
         return 0;

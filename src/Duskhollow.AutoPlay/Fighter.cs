@@ -41,12 +41,14 @@ internal sealed class Fighter
     private readonly UIButton? strikeButton;
     private readonly PlayerHealth? health;
     private readonly List<CharacterDamage> enemies = new();
+    private readonly Func<GameObject?> level;
     private float scannedAt = float.NegativeInfinity;
     private float switchedAt = float.NegativeInfinity;
 
-    public Fighter(GameRuntime runtime, ButtonTapper taps, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
+    public Fighter(GameRuntime runtime, Func<GameObject?> level, ButtonTapper taps, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
     {
         this.runtime = runtime;
+        this.level = level;
         this.taps = taps;
         this.hand = hand;
         this.blade = blade;
@@ -108,7 +110,8 @@ internal sealed class Fighter
         }
         PlayerSteering.Stop(next);
         if (MathF.Abs(error) < AimTolerance && strikeButton is not null && runtime.UI.CanPress(strikeButton)) taps.Tap(next, strikeButton);
-        Detail = FormattableString.Invariant($"striking, enemy at {d:F1} with {enemy.hitPoints:F0} hit points");
+        // Said without figures: the state line is compared every frame and logged when it changes.
+        Detail = "striking";
         return true;
     }
 
@@ -145,8 +148,9 @@ internal sealed class Fighter
         if (time - scannedAt >= ScanSeconds)
         {
             scannedAt = time;
-            enemies.Clear();
-            enemies.AddRange(runtime.FindObjectsOfType<CharacterDamage>());
+            // The level's own enemies: a look through its group, not the whole scene, into the same list.
+            if (level() is { } group) group.GetComponentsInChildren(enemies);
+            else enemies.Clear();
         }
         CharacterDamage? best = null;
         var bestDistance = float.PositiveInfinity;

@@ -4,6 +4,7 @@ using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Combat;
+using Duskhollow.Kits.LockPicking;
 using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Lint;
@@ -170,9 +171,20 @@ internal sealed class DestinationChainCheck : ILintCheck
         return Step.Stopped("its action button would do nothing: none of showImage, canPick, canOpen is set");
     }
 
-    /// <summary>A button that types the story description (which completes the level) or completes it outright.</summary>
+    /// <summary>
+    /// A button that types the story description (which completes the level) or completes it
+    /// outright, or one whose press goes on through a lock-picking piece (the picks taken, the
+    /// lock opened) that arms the next destinations.
+    /// </summary>
     private static Step ButtonStep(UIButton button)
     {
+        var armed = button.OnClick.Bindings.SelectMany(b => b.Target switch
+        {
+            LockPickTool tool when b.MethodName == nameof(LockPickTool.Take) => Armed(tool.onTaken),
+            LockedContainer box when b.MethodName == nameof(LockedContainer.Activate) => Armed(box.onOpened),
+            _ => [],
+        }).ToArray();
+        if (armed.Length > 0) return Step.To(armed);
         foreach (var binding in button.OnClick.Bindings)
         {
             if (binding.Target is UserButtonInteraction teller && binding.MethodName == nameof(UserButtonInteraction.ShowDescription))
@@ -183,6 +195,10 @@ internal sealed class DestinationChainCheck : ILintCheck
         }
         return Step.Stopped($"it activates the button {button.GameObject.Name}, whose press does not end the level");
     }
+
+    /// <summary>The objects an event switches on.</summary>
+    private static IEnumerable<GameObject> Armed(UIEventBase e) =>
+        e.Bindings.Where(b => b.MethodName == nameof(GameObject.SetActive) && b.Arguments is [true]).Select(b => b.Target).OfType<GameObject>();
 
     private static bool Calls(UIButton? button, Component target, string method) =>
         button is not null && button.OnClick.Bindings.Any(b => ReferenceEquals(b.Target, target) && b.MethodName == method);

@@ -60,6 +60,9 @@ public static class LevelLint
             new ReachabilityCheck(),
             new PictureIdCheck(),
             new SoundIdCheck(),
+            new CoveredDestinationCheck(),
+            new DoorwayPropCheck(),
+            new HidingSpotFacingCheck(),
         ];
         foreach (var check in checks) check.Check(scope, findings);
         return findings;

@@ -9,7 +9,8 @@ public static class Figures
 {
     public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f);
 
-    public static readonly Look Neighbour = new(new Color(0.78f, 0.66f, 0.58f), new Color(0.16f, 0.05f, 0.07f), new Color(0.1f, 0.1f, 0.12f), new Color(0.2f, 0.18f, 0.16f), 1.95f);
+    /// <summary>Angelina, the friend.</summary>
+    public static readonly Look Friend = new(new Color(0.86f, 0.72f, 0.62f), new Color(0.55f, 0.62f, 0.8f), new Color(0.16f, 0.16f, 0.22f), new Color(0.12f, 0.08f, 0.05f), 1.65f);
 
     /// <summary>A standing figure, feet at the object's origin, facing +Z.</summary>
     public static GameObject Build(Scene scene, string name, Look look, Transform? parent = null)
@@ -43,7 +44,7 @@ public static class Figures
         Part(scene, pivot, "End", new Vector3(0, -length * 0.92f, 0.02f), new Vector3(thickness * 1.05f, length * 0.16f, thickness * 1.3f), PrimitiveMesh.Cube, end, absoluteScale: true);
     }
 
-    private static GameObject Part(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, PrimitiveMesh mesh, Material material, bool absoluteScale = false)
+    internal static GameObject Part(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, PrimitiveMesh mesh, Material material, bool absoluteScale = false)
     {
         var go = scene.CreateObject(name, parent.Transform);
         go.Transform.LocalPosition = position;

@@ -110,7 +110,8 @@ internal sealed class SceneRenderer : IDisposable
         chunk.Lights = LightPicker.Pick(lights.Local, lights.LocalCount, chunk.Min, chunk.Max);
         shader.SetWorldSpace(view.ViewProjection);
         shader.SetLights(chunk.Lights, lights.Local);
-        SetSurface(chunk.Material);
+        // Merged faces of a world-tiled material carry their repeats in their texture coordinates.
+        SetSurface(chunk.Material, chunk.Material.WorldTile is null ? chunk.Material.Tiling : Vector2.One);
         var parts = chunk.Parts;
         for (var p = 0; p < parts.Count; p++)
         {
@@ -176,11 +177,13 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
     }
 
-    private void SetSurface(Material material)
+    private void SetSurface(Material material) => SetSurface(material, material.Tiling);
+
+    private void SetSurface(Material material, Vector2 tiling)
     {
         var c = material.Color;
         var e = material.Emission;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling, textures.TextureFor(material));
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, tiling, textures.TextureFor(material));
     }
 
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
@@ -204,7 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             ? CameraView.Fixed()
             : CameraView.From(camera, 1f, camera.FarClip);
         shader.Begin();
-        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
+        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
         Span<bool> shaded = stackalloc bool[4];

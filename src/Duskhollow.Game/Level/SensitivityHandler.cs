@@ -14,7 +14,8 @@ public sealed class SensitivityHandler : Component
     protected override void Start()
     {
         sensitivitySlider = GetComponent<UISlider>();
-        var stored = Runtime.Settings.Get(StoredKeys.MouseSensitivity);
+        // A hand-edited file can hold any number: it is used within the look's range.
+        var stored = MouseLook.ClampSensitivity(Runtime.Settings.Get(StoredKeys.MouseSensitivity));
         if (mouseLook is not null) mouseLook.sensitivity = stored;
         sensitivitySlider?.SetValueWithoutNotify(stored);
     }

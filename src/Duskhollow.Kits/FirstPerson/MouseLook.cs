@@ -11,8 +11,10 @@ namespace Duskhollow.Kits.FirstPerson;
 public sealed class MouseLook : Component, IUpdatable
 {
     public const float DefaultSensitivity = 3f;
+    public const float MinSensitivity = 1f;
+    public const float MaxSensitivity = 10f;
 
-    /// <summary>Degrees turned per mouse unit, divided by ten.</summary>
+    /// <summary>Degrees turned per mouse unit, divided by ten; turning uses it brought into range (<see cref="EffectiveSensitivity"/>).</summary>
     public float sensitivity = DefaultSensitivity;
     [Required] public Transform? playerBody;
 
@@ -23,6 +25,13 @@ public sealed class MouseLook : Component, IUpdatable
 
     private float yaw;
     private float pitch;
+
+    /// <summary>The sensitivity turning uses: <see cref="sensitivity"/> within its range.</summary>
+    public float EffectiveSensitivity => ClampSensitivity(sensitivity);
+
+    /// <summary>A sensitivity from anywhere (a stored setting, a slider) brought into range; NaN gives the default.</summary>
+    public static float ClampSensitivity(float value) =>
+        float.IsNaN(value) ? DefaultSensitivity : Math.Clamp(value, MinSensitivity, MaxSensitivity);
 
     public float Yaw => yaw;
     public float Pitch => pitch;
@@ -52,7 +61,7 @@ public sealed class MouseLook : Component, IUpdatable
         var dx = Input.GetAxis(Axis.LookX);
         var dy = Input.GetAxis(Axis.LookY);
         if (dx == 0 && dy == 0) return;
-        var scale = sensitivity * 0.1f;
+        var scale = EffectiveSensitivity * 0.1f;
         yaw = Euler.Wrap(yaw + dx * scale);
         pitch = Math.Clamp(pitch - dy * scale, minPitch, maxPitch);
         Apply();

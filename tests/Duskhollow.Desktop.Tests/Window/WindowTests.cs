@@ -103,4 +103,14 @@ public sealed class WindowTests(XServer x) : IDisposable
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);
         Assert.Contains("showConsent", File.ReadAllText(Path.Combine(folder, "settings.txt")));
     }
+
+    [WindowFact]
+    public void A_size_larger_than_the_display_is_refused_with_the_displays_size_in_the_message()
+    {
+        using var game = new GameProcess(x.Display, "--size", $"{XServer.ScreenWidth + 1}x{XServer.ScreenHeight}", "--frames", "5", "--mute", "--data-dir", folder);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains($"is larger than the display ({XServer.ScreenWidth}x{XServer.ScreenHeight})", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("first frame", game.Output, StringComparison.Ordinal);
+    }
 }

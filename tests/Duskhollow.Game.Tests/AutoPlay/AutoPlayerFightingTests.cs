@@ -20,6 +20,6 @@ public class AutoPlayerFightingTests(ITestOutputHelper output)
         output.WriteLine($"{result.Line}; took {health.DamageTaken:F0} damage");
         Assert.True(result.Completed, run.Player.Describe());
         Assert.True(fought);
-        Assert.Equal(level == 8 ? 9 : 1, run.Game.Manager.killCount);
+        Assert.Equal(level == 8 ? Duskhollow.Content.Scenes.Levels.Level08Story.Kills : 3, run.Game.Manager.killCount);
     }
 }

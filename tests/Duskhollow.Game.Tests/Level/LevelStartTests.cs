@@ -12,7 +12,8 @@ public class LevelStartTests
 {
     [Theory]
     [InlineData(1, "Get inside the house.", false, false, true, 9f, 15f, 4f)]
-    [InlineData(2, "So she might be in the class room. Lets find out.", true, false, true, 9f, 15f, 4f)]
+    // The school's opening scene, skipped by the fixture, types its own line over the level's objective.
+    [InlineData(2, "Its 10.30 pm and you are in the school. Find out about your friend.", true, false, true, 9f, 15f, 4f)]
     [InlineData(8, "What a knife and a blood.Oh my God!. She killed her.", true, true, false, 9f, 15f, 4f)]
     [InlineData(9, "Go towards the cupboard, might be something in there.", true, true, true, 9f, 15f, 4f)]
     [InlineData(10, "Oh my God , she is dead, I should Escape from school.", true, false, true, 20f, 100f, 8f)]

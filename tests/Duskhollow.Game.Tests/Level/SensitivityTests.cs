@@ -67,4 +67,28 @@ public class SensitivityTests
         Assert.Equal(6f, look.sensitivity);
         Assert.Equal(6f, f.Store.Get(StoredKeys.MouseSensitivity));
     }
+
+    [Theory]
+    [InlineData(3e38f, 10f)]
+    [InlineData(11f, 10f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-4f, 1f)]
+    public void A_stored_sensitivity_out_of_range_is_used_within_it_and_the_view_survives_a_mouse_move(float stored, float used)
+    {
+        var f = new GameFixture(storedLevel: 2, prepare: s => s.SetFloat("MouseSensitivity", stored));
+        f.StartPlay();
+        var camera = f.ObjectAnywhere("Main Camera");
+
+        f.Runtime.Input.Next.AddLook(400, 300);
+        f.Frames(2);
+
+        var turn = camera.Transform.Rotation;
+        Assert.True(float.IsFinite(turn.X) && float.IsFinite(turn.Y) && float.IsFinite(turn.Z) && float.IsFinite(turn.W), $"the view turned to {turn}");
+        Assert.Equal(used, camera.GetComponent<MouseLook>()!.EffectiveSensitivity);
+        Assert.True(f.Press("BtnPause"));
+        f.Frames(1);
+        Assert.Equal(used, f.ObjectAnywhere("SensitivitySlider").GetComponent<UISlider>()!.Value);
+        Assert.Equal(stored, f.Store.GetFloat("MouseSensitivity"));
+    }
 }

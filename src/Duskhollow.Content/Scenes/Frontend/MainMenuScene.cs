@@ -67,6 +67,10 @@ public sealed class MainMenuScene : ISceneBuilder
         var (loading, bar) = FrontendScreens.Loading(canvas, "The house is waiting.");
         var settings = SettingsPanel(canvas, addresses);
         settingsButton.OnClick.Bind(settings.GetComponent<PanelCloser>()!, nameof(PanelCloser.Open));
+        var reward = DailyRewardScreen.Build(canvas);
+        reward.onClaimed.Bind(manager, nameof(MainMenuManager.UpdateCoins));
+        var rewardButton = Button(title, "BtnDailyReward", "DAILY REWARD", Anchors.TopRight, new Vector2(-24, 92), new Vector2(220, 56), fontSize: 22);
+        rewardButton.OnClick.Bind(reward, nameof(Kits.DailyReward.DailyRewardPanel.Open));
 
         manager.soundBtn = soundBtn;
         manager.muteBtn = muteBtn;

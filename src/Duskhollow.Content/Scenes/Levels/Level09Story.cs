@@ -31,15 +31,7 @@ public sealed class Level09Story : ILevelStory
 
         // The cupboard fills the doorway; its door swings in to show the way down.
         var doorway = level.At('c');
-        level.StaticBox("CupboardTop", doorway + new Vector3(0, 2.3f, 0), new Vector3(2f, 0.1f, 0.9f), wood, solid: false);
-        var hinge = scene.CreateObject("CupboardDoor", level.Geometry.Transform);
-        hinge.Transform.Position = doorway + new Vector3(-0.95f, 0, 0.35f);
-        var panel = scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(0.95f, 1.1f, 0);
-        panel.Transform.LocalScale = new Vector3(1.9f, 2.2f, 0.08f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        panel.AddComponent<BoxCollider>();
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 100, 0), Duration = 1.4f, Ease = Ease.OutCubic }).Enabled = false;
+        var hinge = Cupboard.Build(scene, level, doorway, wood);
 
         var captive = Figures.Build(scene, "CaptiveFriend", Friend, level.Geometry.Transform);
         captive.Transform.Position = level.At('p') + new Vector3(0, 0, -1f);
@@ -53,6 +45,16 @@ public sealed class Level09Story : ILevelStory
         var boss = EnemyRig.Build(scene, rescue.Transform, "Butcher", level.At('k'), EnemyKind.Butcher, pieces, boss: true);
         boss.GetComponent<Kits.Combat.EnemyAI>()!.huntPlayer = true;
         boss.SetActive(true);
+
+        // Two of his dead keep the cellar; they come for the player once they see him.
+        var guards = scene.CreateObject("CellarGuards", level.Group.Transform);
+        var n = 0;
+        foreach (var at in level.Cells('g'))
+            EnemyRig.Build(scene, guards.Transform, "CellarGhoul" + ++n, level.At(at), EnemyKind.Ghoul, pieces).SetActive(true);
+        TipTrigger.Place(level, context, "CellarTip", doorway + new Vector3(0, 0, 2f),
+            "Something moves down there. Take out the blade (SWITCH) before you go down.");
+        TipTrigger.Place(level, context, "ButcherTip", level.At('p'),
+            "Footsteps, heavy ones. His blows are slow: step back when he raises his arms, strike after.");
 
         var cell = Prefabs.Destination(scene, context.Palette, level.Group, "FriendsCell", level.At('p'), gm, active: false);
         cell.nextTask = rescue;

@@ -114,7 +114,8 @@ public sealed class Hud
         joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
         joystick.SetActive(false);
 
-        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0, 0, 0, 0.55f));
+        // Nearly opaque: a lamp in the view behind it would wash the map out.
+        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0.01f, 0.01f, 0.015f, 0.9f));
         var mapCanvas = Element(map, "MapCanvas");
         mapCanvas.Rect().Stretch(6, 6, 6, 6);
         mapCanvas.AddComponent(new Canvas { SortOrder = 1 }).Enabled = false;
@@ -145,7 +146,7 @@ public sealed class Hud
         var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
         var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
         Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
-        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), 1, 10);
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), MouseLook.MinSensitivity, MouseLook.MaxSensitivity);
 
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);

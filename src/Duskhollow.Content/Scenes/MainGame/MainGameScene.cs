@@ -32,6 +32,7 @@ public sealed class MainGameScene : ISceneBuilder
             levelResultSound = sounds.Get(SoundIds.ResultMusic),
             dieSound = sounds.Get(SoundIds.Death),
         });
+        gameManager.AddComponent(new LockPickingHooks { sc = manager });
 
         var hud = Hud.Build(scene);
         typing.okBtn = hud.ObjectiveOk;
