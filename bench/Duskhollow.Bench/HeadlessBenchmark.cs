@@ -29,10 +29,14 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             var levelRuns = new List<(double Wall, double Game)>();
             var campaignRuns = new List<(double Wall, double Game)>();
             string? campaignLine = null;
+            var marked = true;
             Launch(program, [.. common, "--frames", "1", "--level", $"{level}"]);
             for (var i = 0; i < Rounds; i++)
             {
-                firstStep.Add(Launch(program, [.. common, "--frames", "1", "--level", $"{level}"]).MarkMs!.Value);
+                // A build that does not log its first step: the whole one-frame run, exit included.
+                var oneFrame = Launch(program, [.. common, "--frames", "1", "--level", $"{level}"]);
+                firstStep.Add(oneFrame.MarkMs ?? oneFrame.WallMs);
+                marked &= oneFrame.MarkMs is not null;
                 var one = Launch(program, [.. common, "--level", $"{level}", "--autoplay"]);
                 levelRuns.Add((one.WallMs, GameSeconds(one.Output)));
                 // A fresh data folder each time: the whole game begins at its consent dialog and first level.
@@ -48,7 +52,7 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             var levelRatio = levelGame * 1000 / levelWall;
             var campaignRatio = campaignGame * 1000 / campaignWall;
             Console.WriteLine($"headless benchmark ({program}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
-            Console.WriteLine($"  start to first step: {first:F0} ms");
+            Console.WriteLine($"  start to first step: {first:F0} ms{(marked ? "" : " (no first-step line: start to exit of a one-frame run)")}");
             Console.WriteLine($"  level {level}: {levelGame:F1} s of play in {levelWall:F0} ms, start-up included: {levelRatio:F0}x real time");
             Console.WriteLine($"  whole game from build index 0: {campaignGame:F1} s of play in {campaignWall:F0} ms: {campaignRatio:F0}x real time (its last line: {campaignLine})");
             Console.WriteLine($"targets: first step < 60 ms: {Verdict(first < 60)}; a level >= 300x: {Verdict(levelRatio >= 300)}; the campaign >= 1000x: {Verdict(campaignRatio >= 1000)}");

@@ -171,7 +171,7 @@ internal sealed unsafe class LevelBareDraw : IDisposable
         Vec3(headlampPosition, f.HeadlampPosition);
         Vec3(headlampDirection, f.HeadlampDirection);
         Vec3(headlampColor, f.HeadlampColor);
-        Vec3(headlampCone, f.HeadlampCone);
+        Raylib.SetShaderValue(shader, headlampCone, f.HeadlampCone, ShaderUniformDataType.Vec4);
         Vec3(viewPosition, f.ViewPosition);
         Vec3(fogParams, f.FogParams);
         Vec3(fogColor, f.FogColor);

@@ -66,6 +66,7 @@ public static class CommandLineParser
                 case "--render-scale":
                 case "--record":
                 case "--replay":
+                case "--audio-capture":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -85,7 +86,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--mute"
         or "--headless" or "--autoplay" or "--data-dir" or "--level" or "--scene" or "--size" or "--frames"
-        or "--screenshot" or "--render-scale" or "--record" or "--replay";
+        or "--screenshot" or "--render-scale" or "--record" or "--replay" or "--audio-capture";
 
     private static string? NoValue(string name, string? inlineValue) =>
         inlineValue is null ? null : $"{name} takes no value";
@@ -131,6 +132,11 @@ public static class CommandLineParser
             case "--replay":
                 if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a file name";
                 options = name == "--record" ? options with { Record = value } : options with { Replay = value };
+                return null;
+            case "--audio-capture":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    return $"--audio-capture expects a file name ending in .wav, not {TerminalText.Quote(value)}";
+                options = options with { AudioCapture = value };
                 return null;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option with a value");

@@ -74,6 +74,10 @@ internal sealed class HostRun : IDisposable
     /// <summary>Logs an exception that escaped the run on the host's own thread and flushes the settings; the exit code.</summary>
     public int Crashed(Exception exception, string where) => crashGuard.Handle(exception, where);
 
+    /// <summary>A built-in player in the window without a frame count leaves its result up for the watcher; only a replay or --frames ends the program.</summary>
+    public static bool StaysOnScreen(CommandLineOptions options) =>
+        !options.Headless && options.Frames is null && options.Replay is null && options.Autoplay != AutoPlay.AutoplayMode.Off;
+
     /// <summary>Everything written reaches the disk at the latest here.</summary>
     public void Dispose()
     {

@@ -48,6 +48,8 @@ internal static class WindowLoop
         using var frame = new FrameDrawer(options.RenderScale, prepared.Atlas, pictures, prepared.View);
         // The built-in player, or a replay, is at the controls.
         var input = new DesktopInput { HandsOff = options.Autoplay == AutoplayMode.Play || options.Replay is not null };
+        var staysOnScreen = HostRun.StaysOnScreen(options);
+        var display = new DisplaySettings(runtime.Settings);
         Func<Vector2, bool> isOverUi = p => runtime.UI.HitTest(runtime.UI.WindowToReference(p)).IsHit;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
@@ -68,8 +70,15 @@ internal static class WindowLoop
                 overlay.Add(now, dt * 1000.0, allocated - allocatedAt);
                 allocatedAt = allocated;
                 overlay.ReadKeys();
-                input.Read(runtime.Input.Next, dt, isOverUi, platform.PointerCaptureWanted);
-                if (input.FullscreenToggle) window.ToggleFullscreen();
+                // Once the built-in player is done, the watcher has the controls.
+                if (staysOnScreen && run.Game.Ended) input.HandsOff = false;
+                input.Read(runtime.Input.Next, isOverUi, platform.PointerCaptureWanted, runtime.Settings);
+                if (input.FullscreenToggle)
+                {
+                    window.ToggleFullscreen();
+                    display.Toggled(runtime.Settings, window);
+                }
+                display.Apply(runtime.Settings, window);
                 run.Game.Step(dt);
             }
             last = now;
@@ -78,8 +87,8 @@ internal static class WindowLoop
             frame.Draw(runtime, window.Width, window.Height, platform.VisibleToast());
             overlay.Draw(now, window.Width, frame.Font, frame.Stats, statistics.Collections);
             frames++;
-            // A built-in player's run or a replay ends the program too: its last frame is the one to keep.
-            var lastFrame = (options.Frames is { } limit && frames >= limit) || run.Game.Ended;
+            // A replay's end, or a built-in player's with --frames, ends the program too: its last frame is the one to keep.
+            var lastFrame = (options.Frames is { } limit && frames >= limit) || (run.Game.Ended && !staysOnScreen);
             string? failed = null;
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();

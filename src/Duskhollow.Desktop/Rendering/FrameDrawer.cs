@@ -46,6 +46,7 @@ internal sealed class FrameDrawer : IDisposable
         var (w, h) = target.Begin(width, height);
         scene.Draw(runtime, w, h);
         target.End(width, height);
+        BrightnessPass.Apply(width, height, Game.Settings.PlayerSettings.Brightness.Read(runtime.Settings) / 100f);
         ui.Draw(runtime, width, height);
         if (toast is not null) ui.DrawToast(toast, width, height);
     }

@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private readonly List<int> finished = new();
     private int lastVoiceId;
     private float masterVolume = 1f;
+    private readonly float[] channelVolumes = [1f, 1f, 1f];
     private bool muted;
     private bool paused;
 
@@ -40,9 +41,22 @@ public sealed class AudioSystem
         get => masterVolume;
         set
         {
-            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == masterVolume) return;
+            masterVolume = v;
             RefreshVolumes();
         }
+    }
+
+    /// <summary>The volume of one channel's sources, 0 to 1, under the master volume.</summary>
+    public float GetChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        var v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (channelVolumes[(int)channel] == v) return;
+        channelVolumes[(int)channel] = v;
+        RefreshVolumes();
     }
 
     /// <summary>No sound at all (the host's --mute); sources still play silently.</summary>
@@ -86,6 +100,9 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The factor a source's own volume is multiplied by: the loudness and its channel's volume.</summary>
+    public float LoudnessOf(AudioSource source) => Loudness * channelVolumes[(int)source.Channel];
+
     /// <summary>Voices started and not yet ended or stopped, one-shots included.</summary>
     public int ActiveVoiceCount => voices.Count;
 
@@ -107,7 +124,7 @@ public sealed class AudioSystem
     {
         var v = new Voice(owner, volume, oneShot);
         voices[voiceId] = v;
-        Backend.Play(voiceId, clip, volume * Loudness, loop);
+        Backend.Play(voiceId, clip, volume * LoudnessOf(owner), loop);
         ApplyPause(voiceId, v);
     }
 
@@ -141,7 +158,7 @@ public sealed class AudioSystem
     {
         if (!voices.TryGetValue(voiceId, out var v)) return;
         v.Volume = volume;
-        Backend.SetVolume(voiceId, volume * Loudness);
+        Backend.SetVolume(voiceId, volume * LoudnessOf(v.Owner));
     }
 
     internal void SetLoop(int voiceId, bool loop)
@@ -175,7 +192,6 @@ public sealed class AudioSystem
     /// <summary>Pushes the final volume of every voice to the backend, after a listener or master change.</summary>
     internal void RefreshVolumes()
     {
-        var loudness = Loudness;
-        foreach (var (id, v) in voices) Backend.SetVolume(id, v.Volume * loudness);
+        foreach (var (id, v) in voices) Backend.SetVolume(id, v.Volume * LoudnessOf(v.Owner));
     }
 }

@@ -6,7 +6,9 @@ namespace Duskhollow.Kits.FirstPerson;
 
 /// <summary>
 /// Walks the player's body from the input component: walk, sprint, and a crouch that toggles
-/// at each press of the crouch-hold input.
+/// at each press of the crouch-hold input (what hiding presses). The crouch keys crouch too,
+/// held or toggled; a crouch of the keys is let go when the controls are taken away, so that
+/// the hiding press that took them crouches rather than standing the player up.
 /// </summary>
 public sealed class FirstPersonWalker : Component, IUpdatable
 {
@@ -25,6 +27,7 @@ public sealed class FirstPersonWalker : Component, IUpdatable
 
     private CharacterBody? body;
     private bool crouchWasHeld;
+    private bool keyCrouched;
     private Vector3 lastPosition;
 
     public float HorizontalSpeed { get; private set; }
@@ -41,8 +44,14 @@ public sealed class FirstPersonWalker : Component, IUpdatable
         if (input is not null)
         {
             inputMovement = new Vector2(input.sideInput, input.forwardInput);
+            if (input.ControlsTaken && keyCrouched) CrouchByKeys(false);
             if (input.crouchHold && !crouchWasHeld) SetCrouched(!crouched);
             crouchWasHeld = input.crouchHold;
+            if (!input.ControlsTaken)
+            {
+                if (input.crouchToggle ? input.CrouchKeyPressed : input.CrouchKeyHeld != keyCrouched)
+                    CrouchByKeys(input.crouchToggle ? !crouched : input.CrouchKeyHeld);
+            }
         }
 
         var move = inputMovement;
@@ -63,6 +72,12 @@ public sealed class FirstPersonWalker : Component, IUpdatable
 
     /// <summary>Forgets the last position after a scripted move, so head bob sees no sprint.</summary>
     public void Teleported() => lastPosition = Transform.Position;
+
+    private void CrouchByKeys(bool value)
+    {
+        keyCrouched = value;
+        if (crouched != value) SetCrouched(value);
+    }
 
     private void SetCrouched(bool value)
     {

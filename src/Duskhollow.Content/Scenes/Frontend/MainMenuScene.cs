@@ -230,17 +230,20 @@ public sealed class MainMenuScene : ISceneBuilder
     private static GameObject SettingsPanel(GameObject canvas, WebAddresses addresses)
     {
         var panel = Panel(canvas, "SettingsPanel", new Color(0, 0, 0, 0.75f), active: false);
-        var card = Box(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(640, 420), PanelColor);
+        var card = Box(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(640, 500), PanelColor);
         Text(card, "Title", "SETTINGS", 40, Anchors.Top, new Vector2(0, 28), new Vector2(600, 50), color: FrontendScreens.Title);
         var closer = panel.AddComponent(new PanelCloser { panel = panel });
         var ads = Button(card, "BtnHouseAds", "HOUSE ADS: ON", Anchors.Top, new Vector2(0, 110), FrontendScreens.WideButton);
         var adsSwitch = ads.GameObject.AddComponent(new HouseAdsSwitch { label = ads.GameObject.GetComponentInChildren<UIText>() });
         ads.OnClick.Bind(adsSwitch, nameof(HouseAdsSwitch.Toggle));
-        var policy = Button(card, "BtnPrivacy", "PRIVACY POLICY", Anchors.Top, new Vector2(0, 190), FrontendScreens.WideButton);
+        var game = Button(card, "BtnGameSettings", "GAME SETTINGS", Anchors.Top, new Vector2(0, 190), FrontendScreens.WideButton);
+        var screen = Settings.SettingsScreenBuilder.Build(canvas, panel);
+        game.OnClick.Bind(screen, nameof(Game.Settings.SettingsScreen.Open));
+        var policy = Button(card, "BtnPrivacy", "PRIVACY POLICY", Anchors.Top, new Vector2(0, 270), FrontendScreens.WideButton);
         var policyScript = policy.GameObject.AddComponent(new PolicyBtnScript { privacyPolicyAddress = addresses.PrivacyPolicy });
         policy.OnClick.Bind(policyScript, nameof(PolicyBtnScript.BtnClicked));
         Text(card, "Log", "Events you agreed to share are kept in analytics.log in the game's data folder.", 20,
-            Anchors.Top, new Vector2(0, 268), new Vector2(580, 56), color: FrontendScreens.Dim);
+            Anchors.Top, new Vector2(0, 344), new Vector2(580, 56), color: FrontendScreens.Dim);
         Button(card, "BtnClose", "CLOSE", Anchors.Bottom, new Vector2(0, -28), new Vector2(200, 60)).WithKey(Key.Escape)
             .OnClick.Bind(closer, nameof(PanelCloser.Close));
         return panel;

@@ -24,7 +24,7 @@ public static class NeighbourRig
         neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = NeighbourFigure.Height, Center = new Vector3(0, NeighbourFigure.Height / 2, 0) });
         neighbour.AddComponent<KinematicBody>();
         neighbour.AddComponent(new NavAgent { Speed = 2f, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.3f, Radius = 0.35f });
-        neighbour.AddComponent(new AudioSource { Volume = 1f });
+        neighbour.AddComponent(new AudioSource { Volume = 1f, Channel = AudioChannel.Voice });
         var animator = neighbour.AddComponent(Animator());
         var marker = neighbour.AddComponent(new MapMarker { shape = MarkerShape.Dot, color = new Color(0.95f, 0.1f, 0.1f), size = 14 });
         marker.Enabled = false;

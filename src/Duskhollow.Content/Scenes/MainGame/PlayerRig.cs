@@ -41,13 +41,14 @@ public sealed class PlayerRig
         var look = camera.AddComponent(new MouseLook
         {
             playerBody = player.Transform,
-            sensitivity = MouseLook.ClampSensitivity(scene.Runtime.Settings.Get(StoredKeys.MouseSensitivity)),
+            sensitivity = Game.Settings.PlayerSettings.MouseSensitivity.Read(scene.Runtime.Settings),
             baseOrientation = () => manager.CurrentLevelGroup is { Transform.ChildCount: > 0 } group ? group.Transform.GetChild(0) : null,
         });
         var mount = camera.AddComponent(new CameraMount { body = player.Transform });
         var walker = player.AddComponent(new FirstPersonWalker { input = input, cameraMount = mount });
         var bob = player.AddComponent(new HeadBob { walker = walker });
         mount.bob = bob;
+        var handBob = player.AddComponent(new HeadBob { walker = walker, amplitude = 0.015f, sideAmplitude = 0.01f });
 
         var weapon = scene.CreateObject("FPSWeapon", camera.Transform);
         weapon.Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.55f);
@@ -55,12 +56,17 @@ public sealed class PlayerRig
         HeldArm(scene, torch, Frontend.CharacterLooks.Chosen(scene.Runtime).Look);
         var knife = KnifeModel(scene, weapon, camera.Transform);
         weapon.AddComponent(new FirstPersonWeapon { items = new GameObject?[] { torch } });
-        player.AddComponent(new HeadBob { walker = walker, target = weapon.Transform, amplitude = 0.015f, sideAmplitude = 0.01f });
+        handBob.target = weapon.Transform;
         // The beam leaves from the eye, straight ahead, whichever way the hand holds the torch.
         var beam = scene.CreateObject("TorchBeam", camera.Transform);
         beam.Transform.LocalPosition = new Vector3(0.1f, -0.1f, 0.2f);
         var light = beam.AddComponent(new Light { Type = LightType.Spot, IsHeadlamp = true, Color = new Color(1f, 0.95f, 0.82f), Intensity = 3.6f, Range = 18f, SpotAngle = 56f });
         camera.AddComponent(new Torch { light = light, lensGlow = lensGlow });
+
+        camera.AddComponent(new Game.Settings.PlayerSettingsApplier
+        {
+            mouseLook = look, input = input, headBobs = [bob, handBob], view = camera.GetComponent<Camera>(),
+        });
 
         return new PlayerRig { Player = player, Camera = camera, Weapon = weapon, Walker = walker, Look = look, Health = health, Knife = knife };
     }
