@@ -23,6 +23,7 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     private readonly List<(string Text, Vector3? From, double Until)> told = new();
     private readonly List<CaptionedSound> sounds = new();
     private readonly List<string> shown = new();
+    private readonly Dictionary<(string Text, CaptionSide Side), string> decorated = new();
 
     /// <summary>The captions on screen after the last frame, oldest first.</summary>
     public IReadOnlyList<string> Shown => shown;
@@ -40,7 +41,9 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     public void LateUpdate()
     {
         shown.Clear();
-        told.RemoveAll(t => t.Until <= Time.RealSeconds);
+        // Indexed, and each decorated line made once: the board runs every frame and allocates nothing.
+        for (var i = told.Count - 1; i >= 0; i--)
+            if (told[i].Until <= Time.RealSeconds) told.RemoveAt(i);
         if (PlayerSettings.Captions.IsOn(Runtime.Settings))
         {
             foreach (var (text, from, _) in told) shown.Add(WithSide(text, from));
@@ -60,13 +63,20 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         }
     }
 
-    private string WithSide(string text, Vector3? from) => from is { } at && listener is not null ? Side(listener, at) switch
+    private string WithSide(string text, Vector3? from)
     {
-        CaptionSide.Left => "◀ " + text,
-        CaptionSide.Right => text + " ▶",
-        CaptionSide.Behind => text + " (behind) ▼",
-        _ => text,
-    } : text;
+        var side = from is { } at && listener is not null ? Side(listener, at) : CaptionSide.Ahead;
+        if (side == CaptionSide.Ahead) return text;
+        if (decorated.TryGetValue((text, side), out var line)) return line;
+        line = side switch
+        {
+            CaptionSide.Left => "◀ " + text,
+            CaptionSide.Right => text + " ▶",
+            _ => text + " (behind) ▼",
+        };
+        decorated[(text, side)] = line;
+        return line;
+    }
 
     /// <summary>Where a point lies as the listener faces: ahead, left, right or behind.</summary>
     public static CaptionSide Side(Transform listener, Vector3 at)
