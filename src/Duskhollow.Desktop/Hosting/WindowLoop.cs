@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Duskhollow.Desktop.CommandLine;
 using Duskhollow.Desktop.Diagnostics;
 using Duskhollow.Desktop.Input;
@@ -93,7 +94,15 @@ internal static class WindowLoop
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();
             if (frames == 1)
+            {
                 log.Info($"window: first frame {window.Width}x{window.Height} after {clock.Elapsed.TotalMilliseconds:F0} ms; text in {frame.FontPath ?? "the built-in font"}");
+                // What the start-up left behind (the font's raw pixels, merged vertices, pictures'
+                // mip chains) is handed back now, once, before play makes none: the memory the
+                // renderer takes as play begins then reuses it.
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                statistics = new FrameStatistics();
+            }
             if (failed is not null)
             {
                 log.Error(failed);
