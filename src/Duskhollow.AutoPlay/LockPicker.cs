@@ -70,8 +70,9 @@ internal sealed class LockPicker
 
     private PinLockPanel? Open()
     {
-        foreach (var panel in panels)
-            if (panel.IsPicking) return panel;
+        // By index: a foreach over the interface would box its enumerator every frame.
+        for (var i = 0; i < panels.Count; i++)
+            if (panels[i].IsPicking) return panels[i];
         return null;
     }
 

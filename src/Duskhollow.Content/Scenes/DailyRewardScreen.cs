@@ -20,6 +20,7 @@ public static class DailyRewardScreen
     {
         var screen = Panel(parent, "DailyRewardPanel", new Color(0, 0, 0, 0.8f), active: false);
         var card = Box(screen, "Card", Anchors.Center, Vector2.Zero, new Vector2(980, 460), PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "DAILY REWARD", 44, Anchors.Top, new Vector2(0, 24), new Vector2(800, 56), color: new Color(0.85f, 0.7f, 0.35f));
         var status = Text(card, "Status", "", 26, Anchors.Top, new Vector2(0, 86), new Vector2(900, 40));
         var balance = Text(card, "Balance", "", 24, Anchors.TopRight, new Vector2(-30, 30), new Vector2(220, 34), TextAlignment.Right);

@@ -58,6 +58,7 @@ internal sealed class HostRun : IDisposable
                 Record = files.Record,
                 Replay = files.Replay,
                 AnalyticsLog = analytics,
+                ResultStaysOnScreen = StaysOnScreen(options),
             });
             return new HostRun(log, platform, settings, audio, game, analytics, crashGuard);
         }

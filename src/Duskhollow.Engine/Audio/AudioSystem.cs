@@ -13,17 +13,19 @@ public sealed class AudioSystem
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<AudioListener> listeners = new();
     private readonly List<int> finished = new();
+    // Voices that ended, kept for the next to start: a sound played in a fight allocates nothing.
+    private readonly Stack<Voice> spareVoices = new();
     private int lastVoiceId;
     private float masterVolume = 1f;
     private readonly float[] channelVolumes = [1f, 1f, 1f];
     private bool muted;
     private bool paused;
 
-    private sealed class Voice(AudioSource owner, float volume, bool oneShot)
+    private sealed class Voice
     {
-        public readonly AudioSource Owner = owner;
-        public float Volume = volume;
-        public readonly bool OneShot = oneShot;
+        public AudioSource Owner = null!;
+        public float Volume;
+        public bool OneShot;
         public bool PausedBySource;
     }
 
@@ -112,7 +114,7 @@ public sealed class AudioSystem
         Backend.Update(realDeltaTime);
         foreach (var (id, v) in voices)
             if (!IsPausedOnBackend(v) && !Backend.IsPlaying(id)) finished.Add(id);
-        foreach (var id in finished) voices.Remove(id);
+        foreach (var id in finished) Forget(id);
         finished.Clear();
     }
 
@@ -122,16 +124,31 @@ public sealed class AudioSystem
 
     internal void Start(int voiceId, AudioSource owner, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        var v = new Voice(owner, volume, oneShot);
-        voices[voiceId] = v;
+        if (!voices.TryGetValue(voiceId, out var v))
+        {
+            v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+            voices[voiceId] = v;
+        }
+        v.Owner = owner;
+        v.Volume = volume;
+        v.OneShot = oneShot;
+        v.PausedBySource = false;
         Backend.Play(voiceId, clip, volume * LoudnessOf(owner), loop);
         ApplyPause(voiceId, v);
     }
 
     internal void Stop(int voiceId)
     {
-        if (!voices.Remove(voiceId)) return;
+        if (!Forget(voiceId)) return;
         Backend.Stop(voiceId);
+    }
+
+    private bool Forget(int voiceId)
+    {
+        if (!voices.Remove(voiceId, out var v)) return false;
+        v.Owner = null!;
+        spareVoices.Push(v);
+        return true;
     }
 
     internal void StopOneShots(AudioSource owner)

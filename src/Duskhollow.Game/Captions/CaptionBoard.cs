@@ -14,13 +14,13 @@ public sealed class CaptionBoard : Component, ILateUpdatable
 {
     public static readonly float[] FontSizes = [20f, 26f, 32f];
 
-    /// <summary>Where the player hears from: the camera.</summary>
+    /// <summary>Where the player hears from when no audio listener is on (the listener of a cut scene's camera takes over while it runs).</summary>
     public Transform? listener;
 
     /// <summary>The line slots, top to bottom; the newest caption takes the lowest.</summary>
     public UIText?[] lines = Array.Empty<UIText?>();
 
-    private readonly List<(string Text, Vector3? From, double Until)> told = new();
+    private readonly List<(string Text, Vector3? From, double Until, GameObject? While)> told = new();
     private readonly List<CaptionedSound> sounds = new();
     private readonly List<string> shown = new();
     private readonly Dictionary<(string Text, CaptionSide Side), string> decorated = new();
@@ -28,8 +28,16 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     /// <summary>The captions on screen after the last frame, oldest first.</summary>
     public IReadOnlyList<string> Shown => shown;
 
-    /// <summary>Shows a line for <paramref name="seconds"/> of real time, from a place in the world or from nowhere in particular.</summary>
-    public void Show(string text, float seconds, Vector3? from = null) => told.Add((text, from, Time.RealSeconds + seconds));
+    /// <summary>
+    /// Shows a line for <paramref name="seconds"/> of real time, from a place in the world or from
+    /// nowhere in particular; with <paramref name="whileActive"/>, only while that object is active
+    /// (a call's lines go when the call is hung up or skipped).
+    /// </summary>
+    public void Show(string text, float seconds, Vector3? from = null, GameObject? whileActive = null) =>
+        told.Add((text, from, Time.RealSeconds + seconds, whileActive));
+
+    /// <summary>Where the player hears from now.</summary>
+    public Transform? Ears => Runtime.Audio.ActiveListener is { } ears ? ears.Transform : listener;
 
     internal void Register(CaptionedSound sound)
     {
@@ -43,12 +51,16 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         shown.Clear();
         // Indexed, and each decorated line made once: the board runs every frame and allocates nothing.
         for (var i = told.Count - 1; i >= 0; i--)
-            if (told[i].Until <= Time.RealSeconds) told.RemoveAt(i);
+        {
+            var t = told[i];
+            if (t.Until <= Time.RealSeconds || t.While is { ActiveInHierarchy: false } || t.While is { IsDestroyed: true }) told.RemoveAt(i);
+        }
+        var ears = Ears;
         if (PlayerSettings.Captions.IsOn(Runtime.Settings))
         {
-            foreach (var (text, from, _) in told) shown.Add(WithSide(text, from));
+            foreach (var (text, from, _, _) in told) shown.Add(WithSide(ears, text, from));
             foreach (var sound in sounds)
-                if (sound.Audible(listener)) shown.Add(WithSide(sound.caption, sound.Transform.Position));
+                if (sound.Audible(ears)) shown.Add(WithSide(ears, sound.caption, sound.placed ? sound.Transform.Position : null));
         }
         var size = FontSizes[PlayerSettings.CaptionSize.ReadInt(Runtime.Settings)];
         // The newest caption takes the lowest slot; older ones stack above it.
@@ -63,9 +75,9 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         }
     }
 
-    private string WithSide(string text, Vector3? from)
+    private string WithSide(Transform? ears, string text, Vector3? from)
     {
-        var side = from is { } at && listener is not null ? Side(listener, at) : CaptionSide.Ahead;
+        var side = from is { } at && ears is not null ? Side(ears, at) : CaptionSide.Ahead;
         if (side == CaptionSide.Ahead) return text;
         if (decorated.TryGetValue((text, side), out var line)) return line;
         line = side switch

@@ -1,24 +1,25 @@
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.UI;
+using Duskhollow.Game.Captions;
 
 namespace Duskhollow.Game.Cutscenes;
 
-/// <summary>A subtitle for a call: who speaks, and the whole line at once while it is typed on the phone.</summary>
+/// <summary>
+/// A call's subtitles: each line in full with who speaks it, on the caption board while it is
+/// typed on the phone, and gone when the call's screen (this object) goes.
+/// </summary>
 public sealed class CallCaption : Component
 {
-    [Required] public UIText? speaker;
-    [Required] public UIText? line;
+    public string Speaker { get; private set; } = "";
+    public string Line { get; private set; } = "";
 
-    public string Speaker => speaker?.Text ?? "";
-    public string Line => line?.Text ?? "";
-
-    /// <summary>Shows a dialogue line of the form "Name: words"; a line without a name shows its words alone.</summary>
-    public void Show(string dialogueLine)
+    /// <summary>Shows a dialogue line of the form "Name: words" for <paramref name="seconds"/>; a line without a name shows its words alone.</summary>
+    public void Show(string dialogueLine, float seconds)
     {
         var colon = dialogueLine.IndexOf(':');
         var (name, words) = colon > 0 ? (dialogueLine[..colon].Trim(), dialogueLine[(colon + 1)..].Trim()) : ("", dialogueLine.Trim());
-        if (speaker is not null) speaker.Text = name.ToUpperInvariant();
-        if (line is not null) line.Text = words;
-        GameObject.SetActive(true);
+        Speaker = name.ToUpperInvariant();
+        Line = words;
+        var board = Runtime.FindObjectOfType<CaptionBoard>();
+        board?.Show(Speaker.Length > 0 ? $"{Speaker}: {Line}" : Line, seconds, whileActive: GameObject);
     }
 }

@@ -41,7 +41,7 @@ public sealed class CallCutScene : Component
     public bool canComplete;
     public float waitTime = 2f;
 
-    /// <summary>Shows each line in full with who speaks it, as it starts; optional.</summary>
+    /// <summary>Captions each line in full with who speaks it, as it starts; optional.</summary>
     public CallCaption? caption;
 
     private AnimateText? animText;
@@ -84,7 +84,7 @@ public sealed class CallCutScene : Component
         {
             yield return Wait.Seconds(i == first ? FirstLineDelay : LineInterval);
             if (animText is not null && convText is not null) animText.DoTypeLetters(conversation[i], convText, false);
-            caption?.Show(conversation[i]);
+            caption?.Show(conversation[i], i + 1 < end ? LineInterval : HangUpDelay);
         }
         yield return Wait.Seconds(HangUpDelay);
         callUI?.SetActive(false);

@@ -42,7 +42,7 @@ public static class PlayerSettings
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
     public static readonly RangedSetting FrameLimit = RangedSetting.Choice("FrameLimit", "FRAME RATE", 0,
         FrameCaps.Select(c => c == 0 ? "VSYNC" : c.ToString(CultureInfo.InvariantCulture) + " FPS").ToArray());
-    public static readonly RangedSetting UiScale = RangedSetting.Int("UiScale", "UI SCALE", 75, 125, 100, 5, Percent);
+    public static readonly RangedSetting UiScale = RangedSetting.Int("UiScale", "UI SCALE", 75, 150, 100, 5, Percent);
 
     // Text
     public static readonly float[] TypingSpeeds = [0.5f, 1f, 2f, 4f, float.PositiveInfinity];

@@ -39,15 +39,16 @@ public class LevelDataTests
     }
 
     [Theory]
-    [InlineData(1, "house")]
-    [InlineData(2, "school")]
-    [InlineData(9, "school")]
-    [InlineData(10, "village")]
-    public void Each_shipped_map_names_the_place_it_is_set_in(int level, string theme)
+    [InlineData(1, "house", 90f, 270f)]
+    [InlineData(2, "school", 90f, 270f)]
+    [InlineData(9, "school", 90f, 270f)]
+    // Out of the cupboard facing where she stands in the final scene.
+    [InlineData(10, "village", 60f, 0f)]
+    public void Each_shipped_map_names_the_place_it_is_set_in(int level, string theme, float startFacing, float neighbourFacing)
     {
         var data = LevelMaps.Load(level);
 
         Assert.Equal(theme, data.Theme);
-        Assert.Equal((90f, 270f), (data.StartFacing, data.NeighbourFacing));
+        Assert.Equal((startFacing, neighbourFacing), (data.StartFacing, data.NeighbourFacing));
     }
 }

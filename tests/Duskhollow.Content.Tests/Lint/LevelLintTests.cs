@@ -171,6 +171,24 @@ public class LevelLintTests
         Assert.Empty(findings.Select(f => f.ToString()));
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_chain_may_end_at_what_wakes_a_boss_asleep_elsewhere(bool wakes, int findings)
+    {
+        var found = Lint(Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+        {
+            var rescue = level.Place("Rescue", level.At((6, 2)));
+            rescue.SetActive(false);
+            var butcher = level.Place("Butcher", level.At((7, 2)));
+            butcher.AddComponent(new CharacterDamage { hitPoints = ScriptManager.BossHitPoints + 1 });
+            butcher.AddComponent(new SleepingEnemy { wakeWhenActive = wakes ? rescue : null });
+            Destination(level, context, 'a', active: true).nextTask = rescue;
+        });
+
+        Assert.Equal(findings, found.Count);
+    }
+
     [Fact]
     public void A_level_that_cannot_be_built_is_reported_and_the_others_are_still_checked()
     {

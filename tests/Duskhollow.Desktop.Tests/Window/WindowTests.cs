@@ -92,6 +92,10 @@ public sealed class WindowTests(XServer x) : IDisposable
         // The splash goes on to the title menu, whose items slide in after the logo.
         Assert.True(game.WaitFor("ads: service started", Patience), game.Output);
         Thread.Sleep(4500);
+        // The first launch asks about brightness and captions over the title.
+        ClickAt(Duskhollow.Content.Scenes.Settings.FirstSetupBuilder.DoneAt);
+        Assert.True(game.WaitFor("first setup: done", Patience), game.Output);
+        Thread.Sleep(300);
         ClickAt(MainMenuScene.QuitItemAt);
         // The exit dialog comes with a house card over it, closed first as a player would.
         Assert.True(game.WaitFor("ads: interstitial shown at placement 12", Patience), game.Output);

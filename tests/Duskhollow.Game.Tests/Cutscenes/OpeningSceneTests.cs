@@ -77,12 +77,15 @@ public class OpeningSceneTests
     public void The_friends_call_types_its_lines_five_seconds_apart_with_a_caption_naming_who_speaks()
     {
         var f = Fresh(2);
-        var caption = f.ObjectAnywhere("Caption").GetComponent<CallCaption>()!;
+        var caption = f.ObjectAnywhere("FriendsCallUI").GetComponent<CallCaption>()!;
+        var board = f.ObjectAnywhere("GameCanvas").GetComponent<Captions.CaptionBoard>()!;
         var line = f.ObjectAnywhere("FriendsCallUI").Transform.Find("CallPhone/Screen/Line")!.GameObject.GetComponent<UIText>()!;
         f.Seconds(7f + 2f + 0.1f + 0.05f);
         Assert.Equal(("ANGELINA", "John! where are you? Help me!(crying)"), (caption.Speaker, caption.Line));
+        Assert.Contains("ANGELINA: John! where are you? Help me!(crying)", board.Shown);
         f.Seconds(5);
         Assert.Equal(("JOHN", "What happened?"), (caption.Speaker, caption.Line));
+        Assert.Equal("JOHN: What happened?", Assert.Single(board.Shown, s => s.Contains(':')));
         f.Seconds(3);
         Assert.Equal(CallCutScene.Conversation[6], line.Text);
     }

@@ -27,6 +27,8 @@ public class LevelStartTests
 
         // Paused until OK; the objective types itself in real time meanwhile (on level 1 the
         // level's own opening types it, not the level manager).
+        // Level 10's final scene plays first, in game time, and hands over paused.
+        if (level == 10) f.Seconds(Game.Cutscenes.LastLevelCutScene.Length + 0.2f);
         var gameTime = f.GameTime;
         f.Seconds(4.5f);
         Assert.Equal(gameTime, f.GameTime);

@@ -50,4 +50,58 @@ public class CaptionTests
         Assert.Empty(board.Shown);
         Assert.False(f.ObjectAnywhere("Caption2").ActiveSelf);
     }
+
+    [Fact]
+    public void Her_footsteps_are_captioned_with_their_side_while_she_walks_near_and_not_from_far_away()
+    {
+        var f = new GameFixture(storedLevel: 2);
+        f.StartPlay();
+        var board = f.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        var neighbour = f.ObjectAnywhere("Neighbour").Transform;
+        var camera = f.ObjectAnywhere("Main Camera").Transform;
+        var player = f.ObjectAnywhere("Player");
+        var steps = f.ObjectAnywhere("Footsteps").GetComponent<AudioSource>()!;
+        // Hidden, so that she walks her patrol past without a chase.
+        player.GetComponent<Kits.FirstPerson.FirstPersonWalker>()!.crouched = true;
+
+        string? heard = null;
+        for (var i = 0; i < 240 && heard is null; i++)
+        {
+            player.Transform.Position = neighbour.Position + new Vector3(6, 0, 0);
+            f.Frames(1);
+            heard = board.Shown.FirstOrDefault(c => c.Contains("HER FOOTSTEPS"));
+        }
+        Assert.NotNull(heard);
+        var side = CaptionBoard.Side(camera, neighbour.Position);
+        Assert.NotEqual(CaptionSide.Ahead, side);
+        Assert.Equal(side == CaptionSide.Left, heard.StartsWith('◀'));
+        Assert.Equal(side == CaptionSide.Right, heard.EndsWith('▶'));
+        Assert.Equal(side == CaptionSide.Behind, heard.Contains("behind"));
+
+        var stepsHeard = 0;
+        for (var i = 0; i < 180; i++)
+        {
+            player.Transform.Position = neighbour.Position + new Vector3(30, 0, 0);
+            f.Frames(1);
+            // The step that was under way when she went out of hearing may finish.
+            if (i > 30 && steps.IsPlaying) stepsHeard++;
+            if (i > 60) Assert.DoesNotContain(board.Shown, c => c.Contains("FOOTSTEPS"));
+        }
+        Assert.Equal(0, stepsHeard);
+    }
+
+    [Fact]
+    public void The_phone_of_the_opening_is_captioned_while_it_rings()
+    {
+        var f = new GameFixture(storedLevel: 2, skipOpening: false);
+        var board = f.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        var ring = f.ObjectAnywhere("OpeningScene").GetComponent<AudioSource>()!;
+        var shownWhileRinging = false;
+        for (var i = 0; i < 60 * 12 && !shownWhileRinging; i++)
+        {
+            f.Frames(1);
+            shownWhileRinging = ring.IsPlaying && board.Shown.Contains("THE PHONE RINGS");
+        }
+        Assert.True(shownWhileRinging);
+    }
 }

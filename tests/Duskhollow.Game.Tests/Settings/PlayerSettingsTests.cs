@@ -41,7 +41,7 @@ public class PlayerSettingsTests
         f.StartPlay();
         Assert.Equal(100f, f.ObjectAnywhere("Main Camera").GetComponent<Camera>()!.FieldOfView);
         Assert.Equal(PlayerSettings.StickDegreesPerSecond(1), f.ObjectAnywhere("Main Camera").GetComponent<MouseLook>()!.stickDegreesPerSecond);
-        Assert.Equal(1.25f, f.Runtime.UI.UserScale);
+        Assert.Equal(1.5f, f.Runtime.UI.UserScale);
         Assert.Equal(PhysicalKey.E, KeyBindings.Read(f.Store, KeyBindings.Use));
     }
 

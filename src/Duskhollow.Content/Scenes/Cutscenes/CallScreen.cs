@@ -12,7 +12,7 @@ namespace Duskhollow.Content.Scenes.Cutscenes;
 
 /// <summary>
 /// A phone call as the player sees it: the phone on the right of the screen with the caller's
-/// name and the line being typed, and a caption along the bottom naming who speaks.
+/// name and the line being typed; the caption board names who speaks.
 /// </summary>
 internal static class CallScreen
 {
@@ -33,12 +33,7 @@ internal static class CallScreen
         Box(screen, "HangUp", Anchors.Bottom, new Vector2(0, -28), new Vector2(70, 70), new Color(0.8f, 0.15f, 0.12f), Pictures.Disc);
         phone.SetActive(false);
 
-        var captionBox = Box(callUI, "Caption", Anchors.Bottom, new Vector2(-120, -36), new Vector2(900, 112), new Color(0, 0, 0, 0.72f));
-        var speaker = Text(captionBox, "Speaker", "", 22, Anchors.TopLeft, new Vector2(18, 10), new Vector2(500, 28), TextAlignment.Left,
-            new Color(0.95f, 0.75f, 0.35f));
-        var line = Text(captionBox, "Words", "", 26, Anchors.TopLeft, new Vector2(18, 40), new Vector2(864, 66), TextAlignment.TopLeft);
-        var caption = captionBox.AddComponent(new CallCaption { speaker = speaker, line = line });
-        captionBox.SetActive(false);
+        var caption = callUI.AddComponent(new CallCaption());
         callUI.SetActive(false);
 
         var holder = context.Scene.CreateObject(name, owner.Transform);

@@ -36,7 +36,7 @@ public static class HouseArrival
         BuildRoad(site, materials);
         var friend = Figures.Build(scene, "Angelina", Figures.Friend, site.Transform);
         friend.Transform.LocalPosition = new Vector3(3.2f, 0, 1.6f);
-        friend.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        friend.Transform.LocalEulerAngles = new Vector3(0, 245, 0);
         Animate(friend, FigureMotion.Idle);
         friend.SetActive(false);
 
@@ -45,17 +45,23 @@ public static class HouseArrival
         var car = Car(site, materials, out var camera);
         car.AddComponent(new ShowOnDestroy { target = wreck });
 
+        // Round the friend from the road, away from the wreck, to the house side, the camera on her all the way.
         var path = site.CreateChild("FlyBy");
+        var at = friend.Transform.LocalPosition;
         var points = new List<Transform?>
         {
-            Props.Spot(path, "P1", new Vector3(0.5f, 1.7f, -4.5f)),
-            Props.Spot(path, "P2", new Vector3(4f, 1.8f, -4f)),
-            Props.Spot(path, "P3", new Vector3(5.5f, 2.2f, 2.5f)),
-            Props.Spot(path, "P4", new Vector3(2.5f, 2.8f, 8f)),
-            Props.Spot(path, "P5", new Vector3(-1.5f, 3.2f, 13f)),
-            Props.Spot(path, "P6", new Vector3(-2f, 3.4f, 15.5f)),
+            Props.Spot(path, "P1", at + new Vector3(-1.5f, 1.7f, -4.2f)),
+            Props.Spot(path, "P2", at + new Vector3(-4f, 1.7f, -2f)),
+            Props.Spot(path, "P3", at + new Vector3(-4.5f, 1.9f, 1.5f)),
+            Props.Spot(path, "P4", at + new Vector3(-2.5f, 2.2f, 4.3f)),
+            Props.Spot(path, "P5", at + new Vector3(1.5f, 2.5f, 4.5f)),
+            Props.Spot(path, "P6", at + new Vector3(4f, 2.8f, 3.5f)),
         };
-        camera.AddComponent(new LerpCamera { lerpPoints = points, speed = 2f, rotateSpeed = 40f }).Enabled = false;
+        var flight = camera.AddComponent(new LerpCamera { lerpPoints = points, speed = 1.2f, rotateSpeed = 40f });
+        flight.Enabled = false;
+        camera.AddComponent(new FaceTarget { target = friend.Transform, whileEnabled = flight });
+        // Where she stands dazed: a lamp over her and the wreck's glow beside her.
+        Props.Lamp(site, "OverFriend", at + new Vector3(-0.5f, 3.2f, -0.8f), new Color(0.95f, 0.85f, 0.7f), 8f, 1.8f);
         var pos1 = Props.Spot(site, "CrashView", new Vector3(-5f, 1.7f, -5f));
         director.AddComponent(new ActiveAlongside { hidden = [context.Hud.Map, context.Player.Camera] });
 
@@ -85,8 +91,14 @@ public static class HouseArrival
             carCrashClip = context.Sounds.Get(SoundIds.CarCrash),
         });
         skip.OnClick.Bind(opening, nameof(Level1CutScene.Skip));
+        Captioned(director, opening.carCrashClip, "A CAR CRASHES");
+        Captioned(director, opening.screamClip, "ANGELINA SCREAMS");
+        Captioned(director, opening.kidnappedFriendsClip, "ANGELINA IS DRAGGED AWAY, SCREAMING");
         return opening;
     }
+
+    private static void Captioned(GameObject director, AudioClip? clip, string caption) =>
+        director.AddComponent(new Game.Captions.CaptionedSound { caption = caption, clip = clip, placed = false });
 
     private sealed class SiteMaterials
     {
@@ -109,8 +121,11 @@ public static class HouseArrival
     /// <summary>The road running east to west, the verge, the tree the car hits, a street lamp and the old house behind.</summary>
     private static void BuildRoad(GameObject site, SiteMaterials m)
     {
-        Props.Shape(site, "Verge", new Vector3(0, -0.06f, 6), new Vector3(80, 0.1f, 40), m.Grass);
-        Props.Shape(site, "Road", new Vector3(-10, 0, -4), new Vector3(70, 0.04f, 6), m.Road);
+        // Laid in tiles: each piece takes the lamps nearest to it, so the ground shows round each.
+        for (var x = -40; x < 40; x += 8)
+            for (var z = -14; z < 26; z += 8)
+                Props.Shape(site, "Verge", new Vector3(x + 4, -0.06f, z + 4), new Vector3(8, 0.1f, 8), m.Grass);
+        for (var x = -45; x < 25; x += 7) Props.Shape(site, "Road", new Vector3(x + 3.5f, 0, -4), new Vector3(7, 0.04f, 6), m.Road);
         for (var x = -44; x < 24; x += 6) Props.Shape(site, "Line", new Vector3(x, 0.03f, -4), new Vector3(2.5f, 0.01f, 0.15f), m.Paint);
         Props.Shape(site, "Trunk", new Vector3(6.5f, 2f, -0.3f), new Vector3(0.6f, 4f, 0.6f), m.Bark, PrimitiveMesh.Cylinder);
         Props.Shape(site, "Crown", new Vector3(6.5f, 4.8f, -0.3f), new Vector3(3.6f, 3f, 3.6f), m.Leaves, PrimitiveMesh.Sphere);
@@ -125,7 +140,7 @@ public static class HouseArrival
         Props.Shape(site, "WindowR", new Vector3(2.5f, 3.4f, 17.95f), new Vector3(1.4f, 1.2f, 0.05f), m.Window);
         Props.Shape(site, "Door", new Vector3(-2f, 1.2f, 17.95f), new Vector3(1.2f, 2.4f, 0.05f), m.Bark);
         Props.Lamp(site, "Porch", new Vector3(-2f, 2.8f, 16.8f), new Color(1f, 0.7f, 0.4f), 9f, 1.1f);
-        Props.Lamp(site, "Moon", new Vector3(0f, 14f, 4f), new Color(0.55f, 0.62f, 0.9f), 60f, 1.6f);
+        Props.Lamp(site, "Moon", new Vector3(0f, 14f, 4f), new Color(0.55f, 0.62f, 0.9f), 60f, 2.4f);
         Props.Lamp(site, "GardenLamp", new Vector3(2f, 3.2f, 6f), new Color(0.9f, 0.75f, 0.55f), 16f, 2f);
     }
 

@@ -51,6 +51,7 @@ public static class SchoolOpening
             phoneRingClip = context.Sounds.Get(SoundIds.PhoneRing),
         });
         skip.OnClick.Bind(opening, nameof(GameStartingCutScne.Skip));
+        director.AddComponent(new Game.Captions.CaptionedSound { caption = "THE PHONE RINGS", clip = opening.phoneRingClip, placed = false });
         return opening;
     }
 

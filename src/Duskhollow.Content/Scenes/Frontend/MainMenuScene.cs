@@ -62,7 +62,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var selection = Panel(canvas, "CharSelectionPanel", Color.Clear, active: false);
         selection.GetComponent<UIImage>()!.RaycastTarget = false;
         var controller = CharacterPanel(scene, selection, manager, characters, sounds, out var charCoins);
-        scene.CreateObject("StageShownWithPanel").AddComponent(new ActiveWith { target = stage, panel = selection });
+        selection.AddComponent(new ActiveAlongside { objects = [stage] });
 
         var (loading, bar) = FrontendScreens.Loading(canvas, "The house is waiting.");
         var settings = SettingsPanel(canvas, addresses);
@@ -88,6 +88,8 @@ public sealed class MainMenuScene : ISceneBuilder
         manager.fadePanel = FrontendScreens.Fade(scene);
         var quit = FrontendScreens.ExitDialog(scene, title);
         quitButton.OnClick.Bind(quit, nameof(QuitApp.QuitPressed));
+        // Under the logo, so the first launch asks once the title has come in.
+        Settings.FirstSetupBuilder.Build(scene, FrontendScreens.FadeOrder - 2);
         FrontendScreens.Navigator(scene);
         yield return 1f;
     }
@@ -231,6 +233,7 @@ public sealed class MainMenuScene : ISceneBuilder
     {
         var panel = Panel(canvas, "SettingsPanel", new Color(0, 0, 0, 0.75f), active: false);
         var card = Box(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(640, 500), PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "SETTINGS", 40, Anchors.Top, new Vector2(0, 28), new Vector2(600, 50), color: FrontendScreens.Title);
         var closer = panel.AddComponent(new PanelCloser { panel = panel });
         var ads = Button(card, "BtnHouseAds", "HOUSE ADS: ON", Anchors.Top, new Vector2(0, 110), FrontendScreens.WideButton);

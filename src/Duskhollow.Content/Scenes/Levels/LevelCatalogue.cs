@@ -17,6 +17,7 @@ public static class LevelCatalogue
         1 => () => new Level01Story(),
         2 => () => new Level02Story(),
         4 => () => new Level04Story(),
+        6 => () => new Level06Story(),
         8 => () => new Level08Story(),
         9 => () => new Level09Story(),
         10 => () => new Level10Story(),

@@ -32,14 +32,14 @@ public sealed class TipTrigger : Component, ITriggerReceiver
     }
 
     /// <summary>A tip volume across a cell of the level.</summary>
-    public static TipTrigger Place(LevelBuilder level, LevelContext context, string name, Vector3 at, string text, Vector3? size = null)
+    public static TipTrigger Place(LevelBuilder level, LevelContext context, string name, Vector3 at, string text, Vector3? size = null, float time = 6f)
     {
         var go = context.Scene.CreateObject(name, level.Geometry.Transform);
         go.Layer = Layers.IgnoreRaycast;
         go.Transform.Position = at;
         var volume = size ?? new Vector3(4f, 3f, 4f);
         go.AddComponent(new BoxCollider { IsTrigger = true, Size = volume, Center = new Vector3(0, volume.Y / 2, 0) });
-        return go.AddComponent(new TipTrigger { description = context.Hud.MessagePanel, text = text });
+        return go.AddComponent(new TipTrigger { description = context.Hud.MessagePanel, text = text, time = time });
     }
 
     /// <summary>One of the game's own messages on walking in, once.</summary>

@@ -13,6 +13,9 @@ public sealed class MainGameScene : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The loading screen's stage, far below every level.</summary>
+    public static readonly System.Numerics.Vector3 LoadingStageAt = new(0, -400, 0);
+
     /// <summary>The level built into each of the ten slots (from 1); a slot given none stays empty. The shipped levels unless told.</summary>
     public Func<int, LevelDefinition?> Levels { get; init; } = LevelCatalogue.Shipped;
 
@@ -36,6 +39,7 @@ public sealed class MainGameScene : ISceneBuilder
 
         var hud = Hud.Build(scene);
         typing.okBtn = hud.ObjectiveOk;
+        LoadingWalker.Stage(scene, hud.Loading, LoadingStageAt);
         yield return 0.1f;
 
         var rig = PlayerRig.Build(scene, manager, hud.Joystick.GetComponent<Kits.FirstPerson.OnScreenJoystick>());

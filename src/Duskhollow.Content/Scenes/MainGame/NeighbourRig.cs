@@ -57,6 +57,14 @@ public static class NeighbourRig
             stingSource = sting.AddComponent(new AudioSource { Volume = 1f }),
         });
         neighbour.AddComponent<NeighbourHit>();
+        var steps = scene.CreateObject("Footsteps", neighbour.Transform);
+        neighbour.AddComponent(new NeighbourFootsteps
+        {
+            step = sounds.Get(SoundIds.Footstep),
+            source = steps.AddComponent(new AudioSource()),
+            listener = player.Camera.Transform,
+        });
+        steps.AddComponent(new Game.Captions.CaptionedSound { caption = "HER FOOTSTEPS", maxDistance = 8f, linger = 0.7f });
         neighbour.SetActive(false);
         return neighbour;
     }

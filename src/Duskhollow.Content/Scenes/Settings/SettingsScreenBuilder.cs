@@ -33,6 +33,7 @@ public static class SettingsScreenBuilder
             under = under.GetComponent<UICanvasGroup>() ?? under.AddComponent<UICanvasGroup>(),
         });
         var card = Box(root, "Card", Anchors.Center, Vector2.Zero, CardSize, PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "SETTINGS", 36, Anchors.Top, new Vector2(0, 18), new Vector2(600, 46), color: new Color(0.85f, 0.3f, 0.25f));
 
         var values = new UIText?[PlayerSettings.All.Count];
@@ -48,7 +49,7 @@ public static class SettingsScreenBuilder
             pages.Add(page);
             if (p < Pages.Length)
             {
-                for (var r = 0; r < Pages[p].Settings.Length; r++) values[PlayerSettings.IndexOf(Pages[p].Settings[r])] = Row(page, screen, Pages[p].Settings[r], r);
+                for (var r = 0; r < Pages[p].Settings.Length; r++) values[PlayerSettings.IndexOf(Pages[p].Settings[r])] = Row(page, screen, Pages[p].Settings[r], PlayerSettings.IndexOf(Pages[p].Settings[r]), FirstRow + r * RowHeight);
                 if (Pages[p].Settings.Contains(PlayerSettings.Brightness)) Calibration(page, new Vector2(300, FirstRow));
             }
             else screen.keys = KeysPage(page, screen);
@@ -66,16 +67,15 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    private static UIText Row(GameObject page, SettingsScreen screen, RangedSetting setting, int row)
+    /// <summary>A setting's row at height <paramref name="y"/>: its name, &lt;, its value, &gt;; the arrows call the target's Decrease and Increase with <paramref name="index"/>.</summary>
+    public static UIText Row(GameObject page, Component target, RangedSetting setting, int index, float y)
     {
-        var y = FirstRow + row * RowHeight;
-        var index = PlayerSettings.IndexOf(setting);
         Text(page, "Label" + setting.Key, setting.Label, 22, Anchors.Top, new Vector2(-300, y + 6), new Vector2(320, 32), TextAlignment.Left);
         Button(page, "Less" + setting.Key, "<", Anchors.Top, new Vector2(-80, y), StepButton, fontSize: 24)
-            .OnClick.Bind(screen, nameof(SettingsScreen.Decrease), index);
+            .OnClick.Bind(target, nameof(SettingsScreen.Decrease), index);
         var value = Text(page, "Value" + setting.Key, "", 22, Anchors.Top, new Vector2(40, y + 6), new Vector2(170, 32));
         Button(page, "More" + setting.Key, ">", Anchors.Top, new Vector2(160, y), StepButton, fontSize: 24)
-            .OnClick.Bind(screen, nameof(SettingsScreen.Increase), index);
+            .OnClick.Bind(target, nameof(SettingsScreen.Increase), index);
         return value;
     }
 

@@ -1,10 +1,10 @@
 using Duskhollow.Engine.Core;
 
-namespace Duskhollow.Content.Scenes.Cutscenes;
+namespace Duskhollow.Content.Scenes;
 
 /// <summary>
-/// Keeps objects elsewhere in the scene shown exactly while this object is (a set that a screen
-/// hosts), and others hidden meanwhile (the minimap during a scene).
+/// Keeps objects elsewhere in the scene shown exactly while this object is (the 3D stage of a
+/// screen panel, a scene's set) and others hidden meanwhile (the minimap during a scene).
 /// </summary>
 public sealed class ActiveAlongside : Component
 {
