@@ -30,6 +30,7 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             var campaignRuns = new List<(double Wall, double Game)>();
             string? campaignLine = null;
             var marked = true;
+            int? levelFrames = null;
             Launch(program, [.. common, "--frames", "1", "--level", $"{level}"]);
             for (var i = 0; i < Rounds; i++)
             {
@@ -39,6 +40,7 @@ public sealed partial class HeadlessBenchmark : IBenchmark
                 marked &= oneFrame.MarkMs is not null;
                 var one = Launch(program, [.. common, "--level", $"{level}", "--autoplay"]);
                 levelRuns.Add((one.WallMs, GameSeconds(one.Output)));
+                levelFrames = one.Frames;
                 // A fresh data folder each time: the whole game begins at its consent dialog and first level.
                 var campaignDir = dataDir + "-campaign" + i;
                 var all = Launch(program, ["--headless", "--data-dir", campaignDir, "--autoplay"]);
@@ -53,7 +55,8 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             var campaignRatio = campaignGame * 1000 / campaignWall;
             Console.WriteLine($"headless benchmark ({program}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
             Console.WriteLine($"  start to first step: {first:F0} ms{(marked ? "" : " (no first-step line: start to exit of a one-frame run)")}");
-            Console.WriteLine($"  level {level}: {levelGame:F1} s of play in {levelWall:F0} ms, start-up included: {levelRatio:F0}x real time");
+            Console.WriteLine($"  level {level}: {levelGame:F1} s of play in {levelWall:F0} ms, start-up included: {levelRatio:F0}x real time"
+                              + (levelFrames is { } n ? $" ({n} frames stepped, {n / 60.0:F1} s of game time from the start: {n / 60.0 * 1000 / levelWall:F0}x)" : ""));
             Console.WriteLine($"  whole game from build index 0: {campaignGame:F1} s of play in {campaignWall:F0} ms: {campaignRatio:F0}x real time (its last line: {campaignLine})");
             Console.WriteLine($"targets: first step < 60 ms: {Verdict(first < 60)}; a level >= 300x: {Verdict(levelRatio >= 300)}; the campaign >= 1000x: {Verdict(campaignRatio >= 1000)}");
             return 0;
@@ -70,6 +73,9 @@ public sealed partial class HeadlessBenchmark : IBenchmark
         var levels = output.Select(l => LevelLine().Match(l)).Where(m => m.Success).Sum(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         return levels;
     }
+
+    [GeneratedRegex(@"^frames: (\d+),")]
+    private static partial Regex FramesLine();
 
     [GeneratedRegex(@"^level \d+: \w+ in ([0-9.]+) s")]
     private static partial Regex LevelLine();
@@ -88,17 +94,19 @@ public sealed partial class HeadlessBenchmark : IBenchmark
 
     private static string Verdict(bool met) => met ? "met" : "NOT met";
 
-    private static (double WallMs, double? MarkMs, List<string> Output) Launch(string executable, string[] args)
+    private static (double WallMs, double? MarkMs, List<string> Output, int? Frames) Launch(string executable, string[] args)
     {
         var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
         var output = new List<string>();
         double? mark = null;
+        int? frames = null;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start");
         process.ErrorDataReceived += (_, e) =>
         {
             if (mark is null && e.Data?.Contains(FirstStepMark, StringComparison.Ordinal) == true) mark = clock.Elapsed.TotalMilliseconds;
+            if (e.Data is { } line && FramesLine().Match(line) is { Success: true } m) frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         };
         process.OutputDataReceived += (_, e) =>
         {
@@ -113,6 +121,6 @@ public sealed partial class HeadlessBenchmark : IBenchmark
         }
         var wall = clock.Elapsed.TotalMilliseconds;
         process.WaitForExit();
-        return (wall, mark, output);
+        return (wall, mark, output, frames);
     }
 }
