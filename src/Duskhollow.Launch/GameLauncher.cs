@@ -60,8 +60,10 @@ public static class GameLauncher
     /// <summary>The start scene's index for these options, or the reason there is none; nothing is started.</summary>
     public static string? Check(LaunchOptions launch, Action<SceneManager>? scenes = null)
     {
+        if (scenes is null) return StartScene.Resolve(launch, GameScenes.Builders().Select(b => b.Name).ToList()).Error;
+        // Another build list (a host's tests) is filled into a scene manager, which needs a runtime.
         var probe = new GameRuntime(new RuntimeOptions { Log = new Engine.Platform.MemoryLog() });
-        (scenes ?? GameScenes.Register)(probe.Scenes);
+        scenes(probe.Scenes);
         return StartScene.Resolve(launch, probe.Scenes).Error;
     }
 }

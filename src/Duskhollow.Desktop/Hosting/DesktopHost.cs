@@ -35,11 +35,16 @@ public static class DesktopHost
                     run = HostRun.Create(options, folder, error, scenes, files);
                     var platform = run.Platform;
                     var runtime = run.Runtime;
+                    var statistics = new FrameStatistics();
+                    var log = run.Log;
                     code = HeadlessLoop.Run(run.Game, options.Frames, () =>
                     {
                         platform.Now = runtime.Time.RealSeconds;
+                        // Asked before each frame: the second time, the first has been stepped.
+                        if (statistics.Frames == 1) log.Info("headless: first step done");
                         return stop.Requested;
-                    });
+                    }, statistics);
+                    run.Log.Info(statistics.Summary());
                 }
                 else code = WindowLoop.Run(options, () => HostRun.Create(options, folder, error, scenes, files), stop, out run);
                 if (stop.Received is { } signal) run?.Log.Info($"stopping on {signal}: the settings are saved and the run ends");

@@ -187,7 +187,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
-    private static float CullDistance(Camera camera, RenderSettings settings)
+    internal static float CullDistance(Camera camera, RenderSettings settings)
     {
         var far = camera.FarClip;
         if (settings.Fog && settings.FogEnd > settings.FogStart && Close(camera.Background, settings.FogColor))
@@ -196,23 +196,29 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every material of the scene once, before the frame is cleared, so the software
-    /// renderer compiles its shader variants while loading rather than during play.
+    /// Draws a speck for each way the scene's materials are shaded (with a picture or without,
+    /// opaque or see-through), before the frame is cleared, so that the software renderer
+    /// compiles those shader variants while loading rather than during play. Each uses the first
+    /// material of its way, so only a picture or two are uploaded for it; the rest wait until shown.
     /// </summary>
     private void WarmUp(GameRuntime runtime, Camera? camera)
     {
         var view = camera is null
             ? CameraView.Fixed()
             : CameraView.From(camera, 1f, camera.FarClip);
-        var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
-        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true)) materials.Add(renderer.Material);
         shader.Begin();
         shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
-        foreach (var material in materials)
+        Span<bool> shaded = stackalloc bool[4];
+        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true))
         {
-            if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
+            var material = renderer.Material;
+            var blended = material.Color.A < 0.999f;
+            var way = (material.Picture is null ? 0 : 1) + (blended ? 2 : 0);
+            if (shaded[way]) continue;
+            shaded[way] = true;
+            if (blended) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
             shader.SetModel(model, view.ViewProjection);
             shader.SetLights(new LightSet(), lights.Local);

@@ -23,6 +23,7 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     private readonly List<(string Text, Vector3? From, double Until, GameObject? While)> told = new();
     private readonly List<CaptionedSound> sounds = new();
     private readonly List<string> shown = new();
+    private readonly Dictionary<(string Text, CaptionSide Side), string> decorated = new();
 
     /// <summary>The captions on screen after the last frame, oldest first.</summary>
     public IReadOnlyList<string> Shown => shown;
@@ -48,7 +49,12 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     public void LateUpdate()
     {
         shown.Clear();
-        told.RemoveAll(t => t.Until <= Time.RealSeconds || t.While is { ActiveInHierarchy: false } || t.While is { IsDestroyed: true });
+        // Indexed, and each decorated line made once: the board runs every frame and allocates nothing.
+        for (var i = told.Count - 1; i >= 0; i--)
+        {
+            var t = told[i];
+            if (t.Until <= Time.RealSeconds || t.While is { ActiveInHierarchy: false } || t.While is { IsDestroyed: true }) told.RemoveAt(i);
+        }
         var ears = Ears;
         if (PlayerSettings.Captions.IsOn(Runtime.Settings))
         {
@@ -69,13 +75,20 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         }
     }
 
-    private static string WithSide(Transform? ears, string text, Vector3? from) => from is { } at && ears is not null ? Side(ears, at) switch
+    private string WithSide(Transform? ears, string text, Vector3? from)
     {
-        CaptionSide.Left => "◀ " + text,
-        CaptionSide.Right => text + " ▶",
-        CaptionSide.Behind => text + " (behind) ▼",
-        _ => text,
-    } : text;
+        var side = from is { } at && ears is not null ? Side(ears, at) : CaptionSide.Ahead;
+        if (side == CaptionSide.Ahead) return text;
+        if (decorated.TryGetValue((text, side), out var line)) return line;
+        line = side switch
+        {
+            CaptionSide.Left => "◀ " + text,
+            CaptionSide.Right => text + " ▶",
+            _ => text + " (behind) ▼",
+        };
+        decorated[(text, side)] = line;
+        return line;
+    }
 
     /// <summary>Where a point lies as the listener faces: ahead, left, right or behind.</summary>
     public static CaptionSide Side(Transform listener, Vector3 at)

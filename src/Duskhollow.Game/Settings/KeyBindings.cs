@@ -57,7 +57,12 @@ public static class KeyBindings
     }
 
     /// <summary>Keys that cannot be bound: those with a fixed meaning.</summary>
-    public static bool IsReserved(PhysicalKey key) => Fixed.Any(f => f.Physical == key);
+    public static bool IsReserved(PhysicalKey key)
+    {
+        for (var i = 0; i < Fixed.Count; i++)
+            if (Fixed[i].Physical == key) return true;
+        return false;
+    }
 
     /// <summary>The other actions bound to the same key as this one.</summary>
     public static IEnumerable<KeyAction> ConflictsOf(ISettingsStore store, KeyAction action)
@@ -69,10 +74,11 @@ public static class KeyBindings
     /// <summary>The bound key of the action that presses a game key, or a fixed key that does; None when nothing does.</summary>
     public static PhysicalKey KeyFor(ISettingsStore store, Key gameKey)
     {
-        foreach (var action in All)
-            if (action.GameKey == gameKey) return Read(store, action);
-        foreach (var (physical, key) in Fixed)
-            if (key == gameKey) return physical;
+        // Indexed: asked every frame by the key badges, and an interface enumerator allocates.
+        for (var i = 0; i < All.Count; i++)
+            if (All[i].GameKey == gameKey) return Read(store, All[i]);
+        for (var i = 0; i < Fixed.Count; i++)
+            if (Fixed[i].GameKey == gameKey) return Fixed[i].Physical;
         return PhysicalKey.None;
     }
 

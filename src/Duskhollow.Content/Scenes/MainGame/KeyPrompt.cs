@@ -19,14 +19,20 @@ public sealed class KeyPrompt : Component, ILateUpdatable
     public UIText? text;
     public GameObject? badge;
 
+    private (InputDevice Device, PhysicalKey Key)? shownFor;
+
     public void LateUpdate()
     {
         var device = Input.Device;
         badge?.SetActive(device != InputDevice.Touch);
         if (text is null) return;
+        var physical = fixedKey != PhysicalKey.None ? fixedKey : KeyBindings.KeyFor(Runtime.Settings, key);
+        // The name is made again only when the device or the binding changes: not every frame.
+        if (shownFor == (device, physical)) return;
+        shownFor = (device, physical);
         var shown = device == InputDevice.Gamepad && GamepadLayout.ButtonFor(key) is { } pad
             ? GamepadLayout.Glyph(pad)
-            : PhysicalKeyNames.Short(fixedKey != PhysicalKey.None ? fixedKey : KeyBindings.KeyFor(Runtime.Settings, key));
+            : PhysicalKeyNames.Short(physical);
         if (text.Text != shown) text.Text = shown;
     }
 }
