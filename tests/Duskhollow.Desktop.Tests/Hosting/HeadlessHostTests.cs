@@ -187,7 +187,23 @@ public sealed class HeadlessHostTests : IDisposable
             Assert.False(File.Exists(Path.Combine(dataDir, FileSettingsBackend.FileName)));
         }
 
+        // A program started by another test may hold a copy of the lock for a moment after it was let go.
+        WaitUntilFree(dataDir);
         Assert.Equal(0, Run(Only(CompletingGame()), "--level", "4", "--autoplay"));
+    }
+
+    private static void WaitUntilFree(string folder)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            if (DataFolderLock.TryAcquire(folder, out var probe, out _) != DataFolderLock.Outcome.InUse)
+            {
+                probe?.Dispose();
+                return;
+            }
+            Thread.Sleep(20);
+        }
     }
 
     [Fact]
