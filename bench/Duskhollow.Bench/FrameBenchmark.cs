@@ -2,141 +2,225 @@ using System.Diagnostics;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Rendering;
 using Raylib_cs;
 
 namespace Duskhollow.Bench;
 
 /// <summary>
-/// Frame time of the window at 1280x720 for a level-sized scene (run it under Xvfb with
-/// LP_NUM_THREADS=8), against the same run's bare Raylib draw of the same merged geometry with
-/// the same shader and an empty clear-and-present loop, measured in alternating blocks so that
-/// load from elsewhere falls on all alike; start to first frame against a bare Raylib-cs window;
-/// bytes allocated per frame.
+/// Frame time in the window at 1280x720 (run it under Xvfb with LP_NUM_THREADS=8) of the real
+/// game's busiest level (or <c>--level N</c>) played by the built-in player: its scene, HUD and
+/// minimap, step + draw + present. Against it, in alternating blocks of the same run (so that load
+/// from elsewhere falls on both alike), a bare Raylib draw of that level's merged chunks seen from
+/// the same camera in the same frames, in the engine's order, with the same shader and light
+/// pick. Also what each frame allocates and the collections during play. <c>--all-levels</c> plays
+/// every level and reports its frame time, allocations and collections; <c>--who-allocates</c>
+/// lists the frames that allocated.
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
-    private const int Width = 1280, Height = 720;
-    private const int Warmup = 120, Rounds = 6, BlockFrames = 100, StartupRounds = 5;
+    private const int Width = 1280, Height = 720, BlockFrames = 100, MaxLevelFrames = 3600;
 
     public string Name => "frame";
-    public string Description => "window frame time: level-sized scene vs bare Raylib draw; start to first frame; allocations";
+    public string Description => "window frame time of the busiest level (--level N) vs a bare Raylib draw of its chunks; allocations (--all-levels)";
 
     public int Run(string[] args)
     {
-        if (args.Contains(FrameStartup.BareWindowOption)) return FrameStartup.BareWindow();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frame: needs an X display, e.g. LP_NUM_THREADS=8 xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- frame");
             return 2;
         }
-        var dataDir = Path.Combine(Path.GetTempPath(), "dh-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // --program PATH times another build of the program, e.g. a ReadyToRun publish.
-            var at = Array.IndexOf(args, "--program");
-            var programPath = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
-            var (programStart, bareStart) = FrameStartup.Measure(StartupRounds, dataDir, programPath);
+        var allLevels = args.Contains("--all-levels");
+        var whoAllocates = args.Contains("--who-allocates");
+        var level = Options.Level(args, 0);
+        if (level == 0 && !allLevels) level = BusiestLevel();
 
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No vsync: the frame's own cost is measured, not the display's rate.
-            Raylib.SetConfigFlags(0);
-            Raylib.InitWindow(Width, Height, "Duskhollow frame benchmark");
-            var runtime = new GameRuntime(new RuntimeOptions { Log = new MemoryLog(), RandomSeed = 1 });
-            var scene = new FrameBenchScene();
-            runtime.Scenes.Register(scene);
-            runtime.Scenes.Load(FrameBenchScene.SceneName);
-            runtime.Step(1f / 60f);
-
-            var drawer = new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures());
-            var bare = new FrameBareDraw(runtime);
-            // Sized up front: growing them would count as the engine's allocations.
-            var engine = new Timings(Rounds * BlockFrames);
-            var culled = new Timings(Rounds * BlockFrames);
-            var unculled = new Timings(Rounds * BlockFrames);
-            var empty = new Timings(Rounds * BlockFrames);
-            var triangles = new List<int>(Rounds * BlockFrames);
-            var drawCalls = new List<int>(Rounds * BlockFrames);
-            var (bareTriangles, bareDrawCalls) = (0, 0);
-            long allocated = 0, allocatedInStep = 0;
-            var engineFrames = 0;
-            var bareFrames = 0;
-            var collections = 0;
-            for (var f = 0; f < Warmup; f++) EngineFrame(runtime, drawer, measure: false, ref allocatedInStep);
-            for (var round = 0; round < Rounds; round++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var gcBefore = GC.CollectionCount(0);
-                for (var f = 0; f < BlockFrames; f++)
-                {
-                    engine.Add(EngineFrame(runtime, drawer, measure: true, ref allocatedInStep));
-                    triangles.Add(drawer.Stats.Triangles);
-                    drawCalls.Add(drawer.Stats.DrawCalls);
-                }
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                collections += GC.CollectionCount(0) - gcBefore;
-                engineFrames += BlockFrames;
-                for (var f = 0; f < BlockFrames; f++) culled.Add(Time(() => bare.Frame(bareFrames++ / 60f, cull: true)));
-                (bareTriangles, bareDrawCalls) = (bare.Triangles, bare.DrawCalls);
-                for (var f = 0; f < BlockFrames / 4; f++) unculled.Add(Time(() => bare.Frame(bareFrames++ / 60f, cull: false)));
-                for (var f = 0; f < BlockFrames / 2; f++) empty.Add(Time(FrameBareDraw.Empty));
-            }
-            var chunks = drawer.Stats.ChunksTotal;
-            var uiItems = drawer.UiItems;
-            bare.Dispose();
-            drawer.Dispose();
-            Raylib.CloseWindow();
-
-            triangles.Sort();
-            drawCalls.Sort();
-            Console.WriteLine($"frame benchmark, {Width}x{Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, {Rounds} alternating rounds");
-            Console.WriteLine($"scene: {scene.StaticBoxes} static boxes in {chunks} chunks, 30 walking figures, 8 lamps and a torch, fog, HUD of 40 widgets and 20 texts");
-            Console.WriteLine($"  engine frame (step + draw + present): {engine}");
-            Console.WriteLine($"    submitted per frame: median {triangles[triangles.Count / 2]} triangles, {drawCalls[drawCalls.Count / 2]} draw calls ({uiItems} UI items)");
-            Console.WriteLine($"    allocated: {allocated / engineFrames} B per frame ({allocatedInStep / engineFrames} B of it in the runtime's step), {collections} collections during them");
-            Console.WriteLine($"  bare Raylib draw, same merged geometry, shader and culling: {culled} ({bareTriangles} triangles, {bareDrawCalls} draw calls in its last frame)");
-            Console.WriteLine($"  bare Raylib draw of every chunk, unculled: {unculled}");
-            Console.WriteLine($"  empty clear-and-present frame: {empty}");
-            Console.WriteLine($"  start to first frame: program {programStart:F0} ms ({programPath ?? "the build beside this benchmark"}), bare Raylib-cs window {bareStart:F0} ms (median of {StartupRounds})");
-            var ratio = engine.Median / culled.Median;
-            var startRatio = programStart / bareStart;
-            Console.WriteLine($"targets: median <= 12 ms: {Verdict(engine.Median <= 12)}; <= 1.3x bare draw ({ratio:F2}x): {Verdict(ratio <= 1.3)}; "
-                              + $"start <= 1.3x bare window ({startRatio:F2}x): {Verdict(startRatio <= 1.3)}; < 1 KB a frame: {Verdict(allocated / engineFrames < 1024)}");
-            return 0;
-        }
-        finally
-        {
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No vsync: the frame's own cost is measured, not the display's rate.
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Duskhollow frame benchmark");
+        var drawer = new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures());
+        Console.WriteLine($"frame benchmark, {Width}x{Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, load {Load()}");
+        var code = allLevels ? AllLevels(drawer, whoAllocates) : Compare(drawer, level, whoAllocates);
+        drawer.Dispose();
+        Raylib.CloseWindow();
+        return code;
     }
 
-    private static double EngineFrame(GameRuntime runtime, FrameDrawer drawer, bool measure, ref long allocatedInStep)
+    private static int Compare(FrameDrawer drawer, int level, bool whoAllocates)
+    {
+        LevelRun.WarmUp(level, seconds: 4, frame: run => EngineFrame(run, drawer));
+        var measured = LevelRun.Start(level);
+        while (!measured.InPlay && !measured.Ended) EngineFrame(measured, drawer);
+        using var bare = new LevelBareDraw(measured.Runtime);
+        var engine = new Timings();
+        var reference = new Timings();
+        var triangles = new List<int>();
+        var drawCalls = new List<int>();
+        var seen = new SeenFrame[BlockFrames];
+        for (var i = 0; i < seen.Length; i++) seen[i] = new SeenFrame();
+        var watcher = new FrameWatcher();
+        var play = new PlayAllocations(measured);
+        var background = Raylib_cs.Color.Black;
+        while (!measured.Ended)
+        {
+            var count = 0;
+            for (; count < BlockFrames && !measured.Ended; count++)
+            {
+                play.Begin();
+                var ms = EngineFrame(measured, drawer);
+                play.End(whoAllocates);
+                engine.Add(ms);
+                triangles.Add(drawer.Stats.Triangles);
+                drawCalls.Add(drawer.Stats.DrawCalls);
+                background = watcher.See(measured.Runtime, seen[count]);
+            }
+            for (var f = 0; f < count; f++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                bare.Frame(seen[f], background);
+                reference.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        triangles.Sort();
+        drawCalls.Sort();
+        var ratio = engine.Median / reference.Median;
+        Console.WriteLine($"level {level} played by the built-in player: {engine.Count} frames, {bare.ChunkCount} merged chunks of {bare.Triangles} triangles");
+        Console.WriteLine($"  engine frame (step + draw + present): {engine}");
+        Console.WriteLine($"    submitted per frame: median {triangles[triangles.Count / 2]} triangles, {drawCalls[drawCalls.Count / 2]} draw calls");
+        Console.WriteLine($"    {play}");
+        Console.WriteLine($"  bare Raylib draw of the level's chunks, same views, order, shader and lights: {reference}");
+        Console.WriteLine($"targets: median <= 12 ms: {Verdict(engine.Median <= 12)}; <= 1.3x bare draw ({ratio:F2}x): {Verdict(ratio <= 1.3)}; "
+                          + $"0 B a frame in play: {Verdict(play.GameBytes == 0)}; no collection: {Verdict(play.Collections == 0)}");
+        return 0;
+    }
+
+    private static int AllLevels(FrameDrawer drawer, bool whoAllocates)
+    {
+        LevelRun.WarmUp(2, seconds: 4, frame: run => EngineFrame(run, drawer));
+        var clean = true;
+        for (var level = 1; level <= 10; level++)
+        {
+            var run = LevelRun.Start(level);
+            var times = new Timings();
+            while (!run.InPlay && !run.Ended) EngineFrame(run, drawer);
+            var play = new PlayAllocations(run);
+                // Levels still to be made never end for the built-in player: a minute of play tells enough.
+            while (!run.Ended && times.Count < MaxLevelFrames)
+            {
+                play.Begin();
+                var ms = EngineFrame(run, drawer);
+                play.End(whoAllocates);
+                times.Add(ms);
+            }
+                var result = run.Run.Result is { } r ? r.Line : $"not over after {MaxLevelFrames / 60} s";
+            Console.WriteLine($"level {level,2}: {result}; {times}; {play}");
+            clean &= play.GameBytes == 0 && play.Collections == 0;
+        }
+        Console.WriteLine($"target: 0 B a frame and no collection in every level: {Verdict(clean)}");
+        return 0;
+    }
+
+    private static double EngineFrame(LevelRun run, FrameDrawer drawer)
     {
         var start = Stopwatch.GetTimestamp();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Step(1f / 60f);
-        if (measure) allocatedInStep += GC.GetAllocatedBytesForCurrentThread() - before;
+        run.Step();
+        run.StepEndedAt = GC.GetAllocatedBytesForCurrentThread() - run.PlayerAllocations.Bytes;
         Raylib.BeginDrawing();
-        drawer.Draw(runtime, Width, Height, null);
+        drawer.Draw(run.Runtime, Width, Height, null);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static double Time(Action frame)
+    /// <summary>The busiest level: the most merged triangles in view of its first frame's camera and in all.</summary>
+    private static int BusiestLevel()
     {
-        var start = Stopwatch.GetTimestamp();
-        frame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var (best, bestTriangles) = (1, -1);
+        for (var level = 1; level <= 10; level++)
+        {
+            var run = LevelRun.Start(level);
+            run.Step();
+            var statics = new StaticGeometry(new PrimitiveLibrary(), DeferredMesh.Of);
+            statics.BeginFrame();
+            new SceneCollector().Collect(run.Runtime, statics);
+            statics.EndFrame();
+            var triangles = statics.Chunks.Sum(c => c.TriangleCount);
+            if (triangles > bestTriangles) (best, bestTriangles) = (level, triangles);
+        }
+        return best;
     }
 
+    internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
     private static string Verdict(bool met) => met ? "met" : "NOT met";
+
+    /// <summary>Notes the camera and lights of the frame just drawn, as the engine's renderer saw them.</summary>
+    private sealed class FrameWatcher
+    {
+        private readonly SceneCollector collector = new();
+        private readonly FrameLights lights = new();
+        private readonly StaticGeometry scratch = new(new PrimitiveLibrary(), DeferredMesh.Of);
+
+        public Raylib_cs.Color See(GameRuntime runtime, SeenFrame into)
+        {
+            scratch.BeginFrame();
+            collector.Collect(runtime, scratch);
+            scratch.EndFrame();
+            if (collector.Camera is not { } camera) return Raylib_cs.Color.Black;
+            var settings = runtime.Scenes.ActiveScene.Render;
+            into.View = CameraView.From(camera, Width / (float)Height, SceneRenderer.CullDistance(camera, settings));
+            into.Lighting = lights.Gather(collector.Lights, settings, into.View);
+            into.LightCount = Math.Min(lights.LocalCount, into.Lights.Length);
+            Array.Copy(lights.Local, into.Lights, into.LightCount);
+            return SceneRenderer.ToRaylib(camera.Background);
+        }
+    }
+
+    /// <summary>What the frames of play allocated on the window's thread, the built-in player's share apart, and the collections.</summary>
+    private sealed class PlayAllocations(LevelRun run)
+    {
+        private long before, playerBefore;
+        private readonly int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+        public long GameBytes { get; private set; }
+        public long PlayerBytes { get; private set; }
+        public int Frames { get; private set; }
+        public int FramesThatAllocated { get; private set; }
+        public int Collections => GC.CollectionCount(0) - collectionsBefore[0];
+
+        public void Begin()
+        {
+            playerBefore = run.PlayerAllocations.Bytes;
+            before = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        /// <param name="list">Prints each frame that allocated: when, in the step or the drawing, and what the player was doing.</param>
+        public void End(bool list)
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            var player = run.PlayerAllocations.Bytes - playerBefore;
+            var game = now - before - player;
+            GameBytes += game;
+            PlayerBytes += player;
+            Frames++;
+            if (game <= 0) return;
+            FramesThatAllocated++;
+            var inStep = run.StepEndedAt - (before - playerBefore);
+            if (list) Console.WriteLine($"    at {run.Runtime.Time.GameSeconds,6:F2} s: {inStep} B in the step, {game - inStep} B drawing; the player: {run.Player?.State} {run.Player?.Detail}");
+        }
+
+        public override string ToString() =>
+            $"game allocated {GameBytes / Math.Max(1, Frames)} B a frame ({GameBytes} B in {FramesThatAllocated} of {Frames} frames), the built-in player {PlayerBytes / Math.Max(1, Frames)} B more; "
+            + $"collections gen0/1/2: {Collections}/{GC.CollectionCount(1) - collectionsBefore[1]}/{GC.CollectionCount(2) - collectionsBefore[2]}";
+    }
 
     /// <summary>Frame times in milliseconds.</summary>
     private sealed class Timings
     {
-        private readonly List<double> times;
+        private readonly List<double> times = new(8192);
 
-        public Timings(int capacity) => times = new List<double>(capacity);
+        public int Count => times.Count;
 
         public void Add(double ms) => times.Add(ms);
 
@@ -151,7 +235,7 @@ public sealed class FrameBenchmark : IBenchmark
         public override string ToString()
         {
             var sorted = Sorted();
-            return $"median {sorted[sorted.Count / 2]:F2} ms, p90 {sorted[(int)(sorted.Count * 0.9)]:F2} ms";
+            return $"median {sorted[sorted.Count / 2]:F2} ms, p99 {sorted[(int)(sorted.Count * 0.99)]:F2} ms, max {sorted[^1]:F2} ms";
         }
     }
 }

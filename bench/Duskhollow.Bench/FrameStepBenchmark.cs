@@ -5,7 +5,8 @@ namespace Duskhollow.Bench;
 
 /// <summary>
 /// One frame of a scene of 2,000 objects with three per-frame components each and 500 running
-/// timed sequences, against a bare loop making the same calls over a flat array.
+/// timed sequences, against a bare loop making the same calls over a flat array; each warmed up
+/// past the JIT's tiering first.
 /// </summary>
 public sealed class FrameStepBenchmark : IBenchmark
 {
@@ -47,17 +48,21 @@ public sealed class FrameStepBenchmark : IBenchmark
             }
         }
 
-        var step = Measure.Run(() => runtime.Step(1f / 60f), warmup: 300, runs: 3000);
+        void Step() => runtime.Step(1f / 60f);
+        Measure.WarmUp(Step);
+        var step = Measure.Run(Step, warmup: 0, runs: 3000);
 
         // The same work without the engine: the per-frame calls and the sequence steps over flat arrays.
         var flat = spinners.ToArray();
         var routines = new IEnumerator<Wait>[500];
         for (var i = 0; i < routines.Length; i++) routines[i] = new Ticker().Tick();
-        var bare = Measure.Run(() =>
+        void Bare()
         {
             for (var i = 0; i < flat.Length; i++) flat[i].Update();
             for (var i = 0; i < routines.Length; i++) routines[i].MoveNext();
-        }, warmup: 300, runs: 3000);
+        }
+        Measure.WarmUp(Bare);
+        var bare = Measure.Run(Bare, warmup: 0, runs: 3000);
 
         Console.WriteLine($"engine Step : {Measure.Format(step)}");
         Console.WriteLine($"bare loop   : {Measure.Format(bare)}");

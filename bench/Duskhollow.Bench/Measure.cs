@@ -23,6 +23,17 @@ public static class Measure
         return new Result(times[runs / 2], times[(int)(runs * 0.9)], times[0], allocated / runs);
     }
 
+    /// <summary>
+    /// Runs the work for a while, then pauses: the JIT replaces its first quick code only after
+    /// a method has run a while, and then on a worker, so that timing sooner measures unoptimised code.
+    /// </summary>
+    public static void WarmUp(Action work, double seconds = 2)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(Stopwatch.Frequency * seconds);
+        while (Stopwatch.GetTimestamp() < until) work();
+        Thread.Sleep(500);
+    }
+
     public static string Format(Result r) =>
         $"median {r.MedianMs * 1000:F1} us, p90 {r.P90Ms * 1000:F1} us, min {r.MinMs * 1000:F1} us, {r.BytesPerRun} B allocated per run";
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
+using Duskhollow.Kits.LockPicking;
 using Duskhollow.Game.Level;
 using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Content.Scenes.MainGame;
@@ -28,6 +30,9 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     /// <summary>Hidden this long, the player comes out once she is out of reach, whatever her way.</summary>
     public const float LongestHidingSeconds = 90f;
+
+    /// <summary>A scene seen before is watched this long (real seconds) before its skip button is pressed.</summary>
+    public const float WatchBeforeSkipSeconds = 1.5f;
 
     /// <summary>In a spot's volume this long without its button showing, the player tries another.</summary>
     public const float SpotPatienceSeconds = 1f;
@@ -56,6 +61,15 @@ public sealed class AutoPlayer : Component, IUpdatable
     public GameObject? blade;
     public PlayerHealth? health;
 
+    /// <summary>
+    /// Whether this player has seen an opening scene before this run (the store's mark from an
+    /// earlier run): a person who has skips it, one who has not watches it through.
+    /// </summary>
+    public bool seenOpeningBefore;
+
+    /// <summary>The skip buttons of the scene's cut scenes.</summary>
+    public UIButton[] skipButtons = Array.Empty<UIButton>();
+
     /// <summary>A run that has not ended by then (real seconds from the start) ends as failed.</summary>
     public const float GiveUpSeconds = 600f;
 
@@ -78,11 +92,13 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     /// <summary>A hide press crouches or stands the player over this long; the next waits for it.</summary>
     private const float CrouchPressSeconds = 0.3f;
+    private LockPicker lockPicker = null!;
     private WalkingMap? map;
     private float mapMadeAt;
     private int stucksAtMap;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
+    private DestinationReached? pressedFor;
     private UIButton? seenButton;
     private float seenSince;
     private PLayerHiding? runningTo;
@@ -91,11 +107,17 @@ public sealed class AutoPlayer : Component, IUpdatable
     private PLayerHiding? tappedToHideIn;
     private Vector3 outsideSpot;
     private float hiddenSince;
+    private float? watchingSince;
+    private UIButton? watchingSkip;
 
     public AutoPlayerState State { get; private set; } = AutoPlayerState.ReadingObjective;
 
+
     /// <summary>What the state is about: the destination, the button, the reason to hide.</summary>
     public string Detail { get; private set; } = "";
+
+    /// <summary>How many scenes the player skipped.</summary>
+    public int SkippedScenes { get; private set; }
 
     /// <summary>How often the player went into a hiding spot.</summary>
     public int Hides { get; private set; }
@@ -134,6 +156,8 @@ public sealed class AutoPlayer : Component, IUpdatable
             blade = rig.Knife,
             health = rig.Health,
             nextLevel = hud.NextLevelButton,
+            seenOpeningBefore = scene.Runtime.Settings.Get(StoredKeys.Level1CutScene) == 1,
+            skipButtons = scene.AllObjects().Select(o => o.GetComponent<UIKeyHold>()?.GetComponent<UIButton>()).OfType<UIButton>().ToArray(),
         });
     }
 
@@ -145,7 +169,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         legs = new RouteWalker(new Random(randomSeed), Log);
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
-        fighter = new Fighter(Runtime, taps, hand, blade, weaponChange, strike, health);
+        fighter = new Fighter(Runtime, () => manager!.CurrentLevelGroup, taps, hand, blade, weaponChange, strike, health);
+        lockPicker = new LockPicker(GameObject.Scene.AllObjects().Select(o => o.GetComponent<PinLockPanel>()).OfType<PinLockPanel>().ToList());
         Log.Info($"autoplay: {mode} mode");
     }
 
@@ -180,6 +205,12 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (mode == AutoplayMode.Idle)
         {
             Set(AutoPlayerState.StandingStill, "as asked");
+            return;
+        }
+        if (lockPicker.Step(next, Time.UnscaledTime))
+        {
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.PickingLock, lockPicker.Detail);
             return;
         }
         if (!EnsureMap())
@@ -221,11 +252,15 @@ public sealed class AutoPlayer : Component, IUpdatable
             return;
         }
         if (stealth.Danger(at) is { } danger && StartHiding(next, at, danger, anyway: true)) return;
+
+        var destination = view.CurrentDestination();
+        // The same button may come back for the next step before a frame sees it gone.
+        if (destination != pressedFor) pressedWhileShown.Clear();
+        pressedFor = destination;
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
         if (TakeKeysAndDoors(next, at, hurry: false)) return;
         if (TakeOutWhatIsAskedFor(next)) return;
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
-        var destination = view.CurrentDestination();
         var place = destination is null ? at : map!.PlaceIn(destination);
         if (button is not null || destination is null || RouteWalker.Reached(at, place))
         {
@@ -262,6 +297,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     private void ReadObjective(HostInput next)
     {
+        if (WatchScene()) return;
         if (objectiveOk is null || !Runtime.UI.CanPress(objectiveOk))
         {
             Set(AutoPlayerState.ReadingObjective, "the objective is being typed");
@@ -269,6 +305,26 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
         Set(AutoPlayerState.ReadingObjective, "OK can be pressed");
         if (Reacted(objectiveOk)) taps.Tap(next, objectiveOk);
+    }
+
+    /// <summary>While a scene with a skip button plays: watches it, and skips it after a moment once one has been seen.</summary>
+    private bool WatchScene()
+    {
+        var skip = Array.Find(skipButtons, b => b.GameObject.ActiveInHierarchy);
+        if (skip is null) return false;
+        if (!seenOpeningBefore || !Runtime.UI.CanPress(skip))
+        {
+            Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": watching it through");
+            return true;
+        }
+        if (watchingSince is null || watchingSkip != skip)
+        {
+            watchingSkip = skip;
+            watchingSince = Time.UnscaledTime;
+        }
+        Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": seen before, skipping");
+        if (Time.UnscaledTime - watchingSince.Value >= WatchBeforeSkipSeconds && Runtime.UI.Press(skip)) SkippedScenes++;
+        return true;
     }
 
     private void EndOfLevel(HostInput next)
@@ -517,8 +573,10 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void Set(AutoPlayerState state, string detail)
     {
         if (state == State && detail == Detail) return;
+        // A fight turns between closing in, striking and stepping back many times a second: its turns are not logged.
+        var logged = state != State || state != AutoPlayerState.Fighting;
         State = state;
         Detail = detail;
-        Log.Info($"autoplay: {state}: {detail}");
+        if (logged) Log.Info($"autoplay: {state}: {detail}");
     }
 }

@@ -3,6 +3,8 @@ namespace Duskhollow.AutoPlay;
 /// <summary>What the built-in player is doing.</summary>
 public enum AutoPlayerState
 {
+    /// <summary>A scene plays before the level: watched to its end the first time, skipped once one has been seen.</summary>
+    WatchingScene,
     /// <summary>The objective is being typed; OK is pressed once it can be.</summary>
     ReadingObjective,
     /// <summary>The idle mode after OK: no input at all.</summary>
@@ -15,6 +17,8 @@ public enum AutoPlayerState
     PressingButton,
     /// <summary>An enemy is coming for him: the blade out, striking and stepping back from blows.</summary>
     Fighting,
+    /// <summary>At a lock's panel: finding the order its pins set in.</summary>
+    PickingLock,
     /// <summary>The neighbour is coming: running to a hiding spot.</summary>
     RunningToHide,
     /// <summary>In a hiding spot until she is back on her patrol and far enough.</summary>

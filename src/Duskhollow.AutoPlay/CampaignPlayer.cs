@@ -69,6 +69,11 @@ public sealed class CampaignPlayer : Component, IUpdatable
     {
         // Between panels, or on the way to level selection.
         if (Shown("LogoScreen") is not null || Shown("LoadingImg") is not null) return;
+        if (Shown("FirstSetupPanel") is not null)
+        {
+            Press(ButtonNamed("BtnFirstSetupSkip"));
+            return;
+        }
         if (Shown("CongratulationPanel") is { } done)
         {
             Press(done.GetComponentInChildren<UIButton>());

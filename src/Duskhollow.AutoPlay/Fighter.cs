@@ -11,7 +11,8 @@ namespace Duskhollow.AutoPlay;
 /// The built-in player's fighting: takes the blade out with the weapon-change button, turns to
 /// the nearest enemy coming for him, steps in and strikes with the strike button (both tapped),
 /// and steps back out of reach while a blow is being wound up (always, and whenever an enemy is
-/// in reach while he is badly hurt), so blows meet air and he strikes in the pause after.
+/// in reach while he is badly hurt), so blows meet air and he strikes in the pause after. An
+/// enemy behind a wall is left until he comes into sight.
 /// </summary>
 internal sealed class Fighter
 {
@@ -41,12 +42,14 @@ internal sealed class Fighter
     private readonly UIButton? strikeButton;
     private readonly PlayerHealth? health;
     private readonly List<CharacterDamage> enemies = new();
+    private readonly Func<GameObject?> level;
     private float scannedAt = float.NegativeInfinity;
     private float switchedAt = float.NegativeInfinity;
 
-    public Fighter(GameRuntime runtime, ButtonTapper taps, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
+    public Fighter(GameRuntime runtime, Func<GameObject?> level, ButtonTapper taps, FirstPersonWeapon? hand, GameObject? blade, UIButton? switchButton, UIButton? strikeButton, PlayerHealth? health)
     {
         this.runtime = runtime;
+        this.level = level;
         this.taps = taps;
         this.hand = hand;
         this.blade = blade;
@@ -73,7 +76,8 @@ internal sealed class Fighter
     {
         if (blade is null || hand is null) return false;
         var enemy = Nearest(at, time);
-        if (enemy is null) return false;
+        // One behind a wall is not walked at: play goes on (or waits) until he comes round.
+        if (enemy is null || !InSight(at, enemy)) return false;
         var ai = enemy.GetComponent<EnemyAI>();
         var to = WalkingMap.Flat(enemy.Transform.Position - at);
         var d = to.Length();
@@ -108,8 +112,17 @@ internal sealed class Fighter
         }
         PlayerSteering.Stop(next);
         if (MathF.Abs(error) < AimTolerance && strikeButton is not null && runtime.UI.CanPress(strikeButton)) taps.Tap(next, strikeButton);
-        Detail = FormattableString.Invariant($"striking, enemy at {d:F1} with {enemy.hitPoints:F0} hit points");
+        // Said without figures: the state line is compared every frame and logged when it changes.
+        Detail = "striking";
         return true;
+    }
+
+    private bool InSight(Vector3 at, CharacterDamage enemy)
+    {
+        var eye = at + new Vector3(0, 1.6f, 0);
+        var chest = enemy.Transform.Position + new Vector3(0, 1.1f, 0);
+        // Another enemy (or his own body) in the way still counts as seen: only walls hide one.
+        return !runtime.Physics.Linecast(eye, chest, out var hit) || hit.BodyObject.GetComponent<CharacterDamage>() is not null || hit.BodyObject.CompareTag("Player");
     }
 
     private bool AnotherWindingUp(CharacterDamage fought, Vector3 at, float dangerReach)
@@ -145,8 +158,9 @@ internal sealed class Fighter
         if (time - scannedAt >= ScanSeconds)
         {
             scannedAt = time;
-            enemies.Clear();
-            enemies.AddRange(runtime.FindObjectsOfType<CharacterDamage>());
+            // The level's own enemies: a look through its group, not the whole scene, into the same list.
+            if (level() is { } group) group.GetComponentsInChildren(enemies);
+            else enemies.Clear();
         }
         CharacterDamage? best = null;
         var bestDistance = float.PositiveInfinity;

@@ -6,7 +6,7 @@ namespace Duskhollow.AutoPlay;
 /// <summary>
 /// The clock and the result of a built-in player's run: play runs from the press of the
 /// objective's OK to the first frame in which the level manager says the level is over. The
-/// result is kept in the app's values and the app is asked to quit. The player and the report of
+/// result is kept in the app's values and the app is asked to quit (in a watched window it is not). The player and the report of
 /// a replayed run (<see cref="LevelReport"/>) share it, so both give the same line.
 /// </summary>
 internal sealed class LevelTimer
@@ -57,11 +57,11 @@ internal sealed class LevelTimer
         return Result;
     }
 
-    /// <summary>Keeps a run's end in the app's values and asks the app to quit.</summary>
+    /// <summary>Keeps a run's end in the app's values and asks the app to quit, unless a watcher is to choose what follows.</summary>
     public void Keep(AutoplayResult result)
     {
         runtime.App.Set(result);
-        runtime.Platform.Quit();
+        if (runtime.App.Get<ResultStaysOnScreen>() is null) runtime.Platform.Quit();
     }
 
     /// <summary>Stops the clock, keeps the result and asks the app to quit.</summary>

@@ -48,8 +48,8 @@ public static class PlayerSteering
     /// <summary>Moves the mouse by what turns the view by these degrees (to the right, and up).</summary>
     public static void Look(HostInput next, MouseLook look, float yawDegrees, float pitchDegrees)
     {
-        var perUnit = look.sensitivity * 0.1f;
+        var perUnit = look.DegreesPerUnit;
         if (!(perUnit > 1e-6f)) return;
-        next.AddLook(yawDegrees / perUnit, pitchDegrees / perUnit);
+        next.AddLook(yawDegrees / perUnit, (look.invertY ? -pitchDegrees : pitchDegrees) / perUnit);
     }
 }

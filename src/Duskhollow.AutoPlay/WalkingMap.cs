@@ -16,7 +16,7 @@ public sealed class WalkingMap
 
     private static readonly float[] ProbeHeights = { 0.45f, 1.35f };
     private readonly List<Collider> overlaps = new();
-    private readonly Dictionary<Component, Vector3> places = new();
+    private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new();
 
     public WalkingMap(NavGrid level, PhysicsWorld physics)
     {
@@ -39,15 +39,16 @@ public sealed class WalkingMap
     public Vector3 Standable(Vector3 point) =>
         Grid.IsWalkable(point, Clearance) ? point : Grid.TryFindNearestWalkable(point, Clearance, out var near) ? near : point;
 
-    /// <summary>Where to stand to be in the trigger volume on the object of <paramref name="volume"/> (a destination, a hiding spot).</summary>
+    /// <summary>
+    /// Where to stand to be in the trigger volume on the object of <paramref name="volume"/> (a
+    /// destination, a hiding spot); found again when the volume has moved or changed.
+    /// </summary>
     public Vector3 PlaceIn(Component volume)
     {
-        if (!places.TryGetValue(volume, out var place))
-        {
-            var box = VolumeOf(volume);
-            place = PlaceInside(box, box.Center);
-            places[volume] = place;
-        }
+        var box = VolumeOf(volume);
+        if (places.TryGetValue(volume, out var known) && known.Volume.Min == box.Min && known.Volume.Max == box.Max) return known.Place;
+        var place = PlaceInside(box, box.Center);
+        places[volume] = (box, place);
         return place;
     }
 

@@ -19,11 +19,11 @@ public static class GameScenes
     /// <summary>The build list: index 0 the consent dialog and the splash, 1 the main menu, then level selection and the game.</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(new SplashScene());
-        scenes.Register(new MainMenuScene());
-        scenes.Register(new LevelSelectScene());
-        scenes.Register(new MainGameScene());
+        foreach (var builder in Builders()) scenes.Register(builder);
     }
+
+    /// <summary>The build list's builders, in order; making them builds nothing.</summary>
+    public static IReadOnlyList<ISceneBuilder> Builders() => [new SplashScene(), new MainMenuScene(), new LevelSelectScene(), new MainGameScene()];
 
     /// <summary>
     /// The services every run has: analytics (a local log, written only with the player's

@@ -10,12 +10,12 @@ public static class Program
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
         {
-            Console.Error.WriteLine($"duskhollow: {parsed.Error} (see --help)");
+            DesktopHost.TrySay(Console.Error, $"duskhollow: {parsed.Error} (see --help)");
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(Usage.Text);
+            DesktopHost.TrySay(Console.Out, Usage.Text);
             return 0;
         }
         return DesktopHost.Run(options, Console.Out, Console.Error);

@@ -2,6 +2,7 @@ using Duskhollow.AutoPlay;
 using Duskhollow.Content;
 using Duskhollow.Engine.Core;
 using Duskhollow.Game.Level;
+using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Launch;
 
@@ -31,13 +32,19 @@ public static class GameLauncher
         runtime.App.Set(launch);
         if (launch.Level is { } level) runtime.App.Set(new LevelOverride(level));
         GameScenes.Configure(runtime, analyticsLog: setup.AnalyticsLog);
+        runtime.Scenes.SceneLoaded += RuntimeSettings.AttachTo;
         (setup.Scenes ?? GameScenes.Register)(runtime.Scenes);
         // A replay holds the built-in player's input already: only its report of the end is wanted.
         if (launch.Autoplay != AutoplayMode.Off && replay is null)
         {
             // Without a level or a scene the built-in player plays the whole game from build index 0.
             if (launch.Level is null && launch.Scene is null) runtime.App.Set(new Campaign());
-            runtime.Scenes.SceneLoaded += scene => AutoPlayer.Attach(scene, launch.Autoplay, seed);
+            if (setup.ResultStaysOnScreen) runtime.App.Set(new ResultStaysOnScreen());
+            // Once it has a result, what follows is the watcher's to play.
+            runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (runtime.App.Get<AutoplayResult>() is null) AutoPlayer.Attach(scene, launch.Autoplay, seed);
+            };
         }
         if (launch.Autoplay != AutoplayMode.Off && replay is not null)
             runtime.Scenes.SceneLoaded += scene => LevelReport.Attach(scene);
@@ -53,8 +60,10 @@ public static class GameLauncher
     /// <summary>The start scene's index for these options, or the reason there is none; nothing is started.</summary>
     public static string? Check(LaunchOptions launch, Action<SceneManager>? scenes = null)
     {
+        if (scenes is null) return StartScene.Resolve(launch, GameScenes.Builders().Select(b => b.Name).ToList()).Error;
+        // Another build list (a host's tests) is filled into a scene manager, which needs a runtime.
         var probe = new GameRuntime(new RuntimeOptions { Log = new Engine.Platform.MemoryLog() });
-        (scenes ?? GameScenes.Register)(probe.Scenes);
+        scenes(probe.Scenes);
         return StartScene.Resolve(launch, probe.Scenes).Error;
     }
 }

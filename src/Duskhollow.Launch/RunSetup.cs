@@ -34,4 +34,10 @@ public sealed record RunSetup
     /// seed, stored settings in memory instead of <see cref="Settings"/>), and its input comes from the recording.
     /// </summary>
     public InputRecording? Replay { get; init; }
+
+    /// <summary>
+    /// A watcher is at the window: the built-in player's end leaves its result screen up for them
+    /// to choose NEXT LEVEL, RESTART or MENU, instead of asking the app to quit.
+    /// </summary>
+    public bool ResultStaysOnScreen { get; init; }
 }

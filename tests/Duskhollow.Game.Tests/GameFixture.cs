@@ -19,14 +19,20 @@ internal sealed class GameFixture
     /// <param name="prepare">Fills the store before the runtime starts.</param>
     /// <param name="beforeLoad">Runs on the new runtime before the game scene is loaded (objects kept across loads, scene hooks).</param>
     /// <param name="launch">How the run was started, as the host stores it (<c>--level</c>, <c>--autoplay</c>).</param>
+    /// <param name="skipOpening">
+    /// Starts as a player who has seen the openings before (unless <paramref name="prepare"/> says
+    /// otherwise) and skips the scene before the level on its first frame, so the test starts at
+    /// the objective panel; false leaves the scene to play.
+    /// </param>
     public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null, Action<GameRuntime>? beforeLoad = null,
-        LaunchOptions? launch = null)
+        LaunchOptions? launch = null, bool skipOpening = true)
     {
         Store = new SettingsStore(Disk);
         // A player who agreed in the consent dialog: the analytics events are kept.
         Store.Set(StoredKeys.ShowConsent, 1);
         Store.Set(StoredKeys.SetConsent, 1);
         if (storedLevel is { } level) Store.Set(StoredKeys.Level, level);
+        if (skipOpening) Store.Set(StoredKeys.Level1CutScene, 1);
         prepare?.Invoke(Store);
         Run = GameLauncher.Start(new RunSetup
         {
@@ -44,7 +50,14 @@ internal sealed class GameFixture
         Runtime.Step(Frame);
         if (Runtime.Scenes.ActiveSceneName != GameScenes.MainGame)
             throw new InvalidOperationException("the game scene did not load:\n" + string.Join("\n", Log.Lines));
+        if (skipOpening && SkipButton() is { } skip && Runtime.UI.Press(skip)) Runtime.Step(Frame);
     }
+
+    /// <summary>The skip button of the scene playing before the level, while it shows.</summary>
+    public UIButton? SkipButton() =>
+        Runtime.Scenes.ActiveScene.AllObjects()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<UIKeyHold>() is not null)
+            .Select(o => o.GetComponent<UIButton>()).FirstOrDefault(b => b is not null);
 
     public MemoryLog Log { get; } = new();
 

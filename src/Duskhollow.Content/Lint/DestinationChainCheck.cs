@@ -2,9 +2,11 @@ using Duskhollow.Engine.Core;
 using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
+using Duskhollow.Game.Cutscenes;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Combat;
+using Duskhollow.Kits.LockPicking;
 using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Lint;
@@ -126,8 +128,9 @@ internal sealed class DestinationChainCheck : ILintCheck
             .Where(d => d.GameObject.ActiveSelf).Select(d => d.GameObject).ToArray();
         if (inside.Length > 0) return Step.To(inside);
         if (activated.GetComponent<UIButton>() is { } button) return ButtonStep(button);
-        if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss)) return Step.End;
-        return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds a boss");
+        if (activated.GetComponent<CallCutScene>() is { } call) return CallStep(call);
+        if (activated.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Any(IsBoss) || WakesABoss(activated)) return Step.End;
+        return Step.Stopped($"it activates {activated.Name}, which is neither a destination, nor a button that ends the level, nor holds or wakes a boss");
     }
 
     /// <summary>Entering a destination, and then the action button's press for a button destination.</summary>
@@ -173,9 +176,23 @@ internal sealed class DestinationChainCheck : ILintCheck
         return Step.Stopped("its action button would do nothing: none of showImage, canPick, canOpen is set");
     }
 
-    /// <summary>A button that types the story description (which completes the level) or completes it outright.</summary>
+    /// <summary>
+    /// A button that types the story description (which completes the level) or completes it
+    /// outright, or one whose press goes on through a lock-picking piece (the picks taken, the
+    /// lock opened) that arms the next destinations.
+    /// </summary>
     private static Step ButtonStep(UIButton button)
     {
+        var armed = button.OnClick.Bindings.SelectMany(b => b.Target switch
+        {
+            LockPickTool tool when b.MethodName == nameof(LockPickTool.Take) => Armed(tool.onTaken),
+            LockedContainer box when b.MethodName == nameof(LockedContainer.Activate) => Armed(box.onOpened),
+            _ => [],
+        }).ToArray();
+        if (armed.Length > 0) return Step.To(armed);
+        // A button that brings on what ends the level (a phone call).
+        var shown = Armed(button.OnClick).Where(go => go.GetComponent<CallCutScene>() is not null).ToArray();
+        if (shown.Length > 0) return Step.To(shown);
         foreach (var binding in button.OnClick.Bindings)
         {
             if (binding.Target is UserButtonInteraction teller && binding.MethodName == nameof(UserButtonInteraction.ShowDescription))
@@ -187,10 +204,30 @@ internal sealed class DestinationChainCheck : ILintCheck
         return Step.Stopped($"it activates the button {button.GameObject.Name}, whose press does not end the level");
     }
 
+    /// <summary>A phone call that completes the level when it ends.</summary>
+    private static Step CallStep(CallCutScene call)
+    {
+        if (!call.canComplete) return Step.Stopped($"it starts the call {call.GameObject.Name}, which does not complete the level");
+        return HasManager(call.GM) ? Step.End : Step.Stopped($"the call {call.GameObject.Name} completes the level, but its GM carries no level manager");
+    }
+
+    /// <summary>The objects an event switches on.</summary>
+    private static IEnumerable<GameObject> Armed(UIEventBase e) =>
+        e.Bindings.Where(b => b.MethodName == nameof(GameObject.SetActive) && b.Arguments is [true]).Select(b => b.Target).OfType<GameObject>();
+
     private static bool Calls(UIButton? button, Component target, string method) =>
         button is not null && button.OnClick.Bindings.Any(b => ReferenceEquals(b.Target, target) && b.MethodName == method);
 
     /// <summary>An enemy that comes up with the object it is in, and whose death completes the level.</summary>
+    /// <summary>A boss asleep elsewhere in the scene whom this object's coming up wakes.</summary>
+    private static bool WakesABoss(GameObject activated)
+    {
+        var top = activated.Transform;
+        while (top.Parent is not null) top = top.Parent;
+        return top.GameObject.GetComponentsInChildren<SleepingEnemy>(includeInactive: true)
+            .Any(s => s.wakeWhenActive == activated && s.GetComponent<CharacterDamage>() is { } boss && IsBoss(boss));
+    }
+
     private static bool IsBoss(CharacterDamage enemy) => enemy.GameObject.ActiveSelf && enemy.hitPoints > ScriptManager.BossHitPoints;
 
     private static bool HasManager(GameObject? gm) => gm?.GetComponent<ScriptManager>() is not null;

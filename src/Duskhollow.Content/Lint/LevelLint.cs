@@ -61,6 +61,9 @@ public static class LevelLint
             new LockCheck(),
             new PictureIdCheck(),
             new SoundIdCheck(),
+            new CoveredDestinationCheck(),
+            new DoorwayPropCheck(),
+            new HidingSpotFacingCheck(),
         ];
         foreach (var check in checks) check.Check(scope, findings);
         return findings;

@@ -21,6 +21,12 @@ public enum LintRule
     PictureId,
     /// <summary>A sound id the game does not make.</summary>
     SoundId,
+    /// <summary>A destination with something solid standing on the spot its marker shows.</summary>
+    CoveredDestination,
+    /// <summary>Something solid standing in a doorway or a gap in a wall.</summary>
+    PropInDoorway,
+    /// <summary>A hiding spot that opens onto a wall instead of the room.</summary>
+    HidingSpotFacing,
 }
 
 /// <summary>One fault in the built game scene: which rule, on which level and map cell (when it has one), on which object.</summary>

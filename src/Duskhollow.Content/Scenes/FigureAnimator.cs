@@ -11,9 +11,17 @@ public static class FigureAnimator
     /// <summary>Each state's length in seconds, and how fast a blow cuts into whatever plays.</summary>
     public sealed record Timing(float Idle, float Walk, float Run, float Strike, float Hit, float HitBlend);
 
-    /// <param name="strike">The strike's state name; its trigger is the same name in lower case.</param>
-    public static Animator Build(string strike, Timing timing)
+    /// <summary>The motions the walk, the run and the strike declare.</summary>
+    public sealed record Gait(FigureMotion Walk, FigureMotion Run, FigureMotion Strike)
     {
+        public static readonly Gait Plain = new(FigureMotion.Walk, FigureMotion.Run, FigureMotion.Attack);
+    }
+
+    /// <param name="strike">The strike's state name; its trigger is the same name in lower case.</param>
+    /// <param name="gait">How the figure walks, runs and strikes; plain when not given.</param>
+    public static Animator Build(string strike, Timing timing, Gait? gait = null)
+    {
+        gait ??= Gait.Plain;
         var strikeTrigger = strike.ToLowerInvariant();
         var animator = new Animator();
         animator.AddBool("walk");
@@ -21,9 +29,9 @@ public static class FigureAnimator
         animator.AddTrigger(strikeTrigger);
         animator.AddTrigger("hit");
         animator.AddState("Idle", timing.Idle, motion: FigureMotion.Idle);
-        animator.AddState("Walk", timing.Walk, motion: FigureMotion.Walk);
-        animator.AddState("Run", timing.Run, motion: FigureMotion.Run);
-        animator.AddState(strike, timing.Strike, loop: false, motion: FigureMotion.Attack);
+        animator.AddState("Walk", timing.Walk, motion: gait.Walk);
+        animator.AddState("Run", timing.Run, motion: gait.Run);
+        animator.AddState(strike, timing.Strike, loop: false, motion: gait.Strike);
         animator.AddState("Hit", timing.Hit, loop: false, motion: FigureMotion.Hit);
         animator.AddAnyStateTransition(strike, p => p.GetTrigger(strikeTrigger), 0.08f);
         animator.AddAnyStateTransition("Hit", p => p.GetTrigger("hit"), timing.HitBlend);

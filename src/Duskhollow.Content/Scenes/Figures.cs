@@ -7,9 +7,14 @@ namespace Duskhollow.Content.Scenes;
 /// <summary>Characters made of primitive shapes, with limbs named for the animation rig.</summary>
 public static class Figures
 {
-    public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f);
+    /// <param name="Eyes">Plain eyes of this colour; without one, the eyes glow red.</param>
+    public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f, Color? Eyes = null);
 
-    public static readonly Look Neighbour = new(new Color(0.78f, 0.66f, 0.58f), new Color(0.16f, 0.05f, 0.07f), new Color(0.1f, 0.1f, 0.12f), new Color(0.2f, 0.18f, 0.16f), 1.95f);
+    /// <summary>A person's dark eyes, not lit of themselves.</summary>
+    public static readonly Color PlainEyes = new(0.1f, 0.07f, 0.05f);
+
+    /// <summary>Angelina, the friend.</summary>
+    public static readonly Look Friend = new(new Color(0.86f, 0.72f, 0.62f), new Color(0.55f, 0.62f, 0.8f), new Color(0.16f, 0.16f, 0.22f), new Color(0.12f, 0.08f, 0.05f), 1.65f, PlainEyes);
 
     /// <summary>A standing figure, feet at the object's origin, facing +Z.</summary>
     public static GameObject Build(Scene scene, string name, Look look, Transform? parent = null)
@@ -24,7 +29,9 @@ public static class Figures
         Part(scene, root, "Torso", new Vector3(0, 1.18f, 0) * k, new Vector3(0.46f, 0.62f, 0.26f) * k, PrimitiveMesh.Cube, top);
         var head = Part(scene, root, "Head", new Vector3(0, 1.64f, 0) * k, new Vector3(0.26f, 0.3f, 0.28f) * k, PrimitiveMesh.Sphere, skin);
         Part(scene, head, "Hair", new Vector3(0, 0.09f, -0.02f) * k, new Vector3(0.28f, 0.16f, 0.3f) * k, PrimitiveMesh.Sphere, hair, absoluteScale: true);
-        var eyes = new Material("figure.eyes", new Color(0.9f, 0.2f, 0.1f)) { Emission = new Color(0.6f, 0.05f, 0f) };
+        var eyes = look.Eyes is { } plain
+            ? new Material($"figure.{name}.eyes", plain)
+            : new Material("figure.eyes", new Color(0.9f, 0.2f, 0.1f)) { Emission = new Color(0.6f, 0.05f, 0f) };
         Part(scene, head, "EyeL", new Vector3(-0.055f, 0.02f, 0.13f) * k, new Vector3(0.04f, 0.03f, 0.02f) * k, PrimitiveMesh.Sphere, eyes, absoluteScale: true);
         Part(scene, head, "EyeR", new Vector3(0.055f, 0.02f, 0.13f) * k, new Vector3(0.04f, 0.03f, 0.02f) * k, PrimitiveMesh.Sphere, eyes, absoluteScale: true);
         Limb(scene, root, "LeftArm", new Vector3(-0.3f, 1.45f, 0) * k, 0.62f * k, 0.11f * k, top, skin);
@@ -43,7 +50,7 @@ public static class Figures
         Part(scene, pivot, "End", new Vector3(0, -length * 0.92f, 0.02f), new Vector3(thickness * 1.05f, length * 0.16f, thickness * 1.3f), PrimitiveMesh.Cube, end, absoluteScale: true);
     }
 
-    private static GameObject Part(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, PrimitiveMesh mesh, Material material, bool absoluteScale = false)
+    internal static GameObject Part(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, PrimitiveMesh mesh, Material material, bool absoluteScale = false)
     {
         var go = scene.CreateObject(name, parent.Transform);
         go.Transform.LocalPosition = position;

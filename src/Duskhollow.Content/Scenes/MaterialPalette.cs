@@ -18,8 +18,15 @@ public sealed class MaterialPalette
     };
 
     public Material Locker { get; } = new("prop.locker", new Color(0.28f, 0.32f, 0.3f));
-    public Material Desk { get; } = new("prop.desk", new Color(0.42f, 0.28f, 0.16f));
+    public Material Desk { get; } = new("prop.desk", new Color(0.33f, 0.22f, 0.13f));
     public Material Blackboard { get; } = new("prop.board", new Color(0.08f, 0.16f, 0.1f));
+    public Material Chair { get; } = new("prop.chair", new Color(0.2f, 0.24f, 0.3f));
+    public Material BookCover { get; } = new("prop.book.cover", new Color(0.45f, 0.08f, 0.07f));
+    public Material Paper { get; } = new("prop.paper", new Color(0.86f, 0.83f, 0.74f));
+    public Material WatchStrap { get; } = new("prop.watch.strap", new Color(0.18f, 0.1f, 0.06f));
+
+    /// <summary>A watch face that glows a little, as luminous dials do.</summary>
+    public Material WatchFace { get; } = new("prop.watch.face", new Color(0.8f, 0.82f, 0.7f)) { Emission = new Color(0.2f, 0.3f, 0.22f) };
     public Material Cupboard { get; } = new("prop.cupboard", new Color(0.36f, 0.24f, 0.14f));
     public Material Headstone { get; } = new("prop.headstone", new Color(0.42f, 0.42f, 0.44f));
     public Material Door { get; } = new("prop.door", new Color(0.38f, 0.25f, 0.15f)) { Picture = Pictures.Planks, Tiling = new(1f, 1f) };
@@ -36,8 +43,10 @@ public sealed class MaterialPalette
     public Material Pit { get; } = new("prop.pit", new Color(0.03f, 0.02f, 0.015f));
     public Material Blood { get; } = new("prop.blood", new Color(0.35f, 0.02f, 0.02f));
     public Material Hedge { get; } = new("prop.hedge", new Color(0.08f, 0.16f, 0.08f));
-    public Material Paper { get; } = new("prop.paper", new Color(0.92f, 0.9f, 0.82f)) { Emission = new Color(0.12f, 0.12f, 0.1f) };
+    /// <summary>A torn page on the floor: a little brighter than the book's, to be found in the dark.</summary>
+    public Material TornPage { get; } = new("prop.tornpage", new Color(0.92f, 0.9f, 0.82f)) { Emission = new Color(0.12f, 0.12f, 0.1f) };
     public Material Scratches { get; } = new("prop.scratches", new Color(0.45f, 0.05f, 0.04f));
+    public Material LampPost { get; } = new("prop.lamppost", new Color(0.16f, 0.17f, 0.18f));
 
     /// <summary>The shaft of light that comes down on the kill target.</summary>
     public Material KillTargetBeam { get; } = new("killtarget.beam", new Color(0.35f, 0.55f, 1f, 0.35f))

@@ -11,6 +11,7 @@ public static class Pictures
     public const string Brick = "wall.brick";
     public const string Tiles = "floor.tiles";
     public const string Planks = "floor.planks";
+    public const string CeilingTiles = "ceiling.tiles";
 
     public static void Register(PictureLibrary library)
     {
@@ -20,6 +21,7 @@ public static class Pictures
         library.GetOrAdd(Brick, 128, 128, DrawBrick);
         library.GetOrAdd(Tiles, 128, 128, DrawTiles);
         library.GetOrAdd(Planks, 128, 128, DrawPlanks);
+        library.GetOrAdd(CeilingTiles, 128, 128, DrawCeilingTiles);
     }
 
     private static void DrawBlood(PictureCanvas c)
@@ -64,5 +66,18 @@ public static class Pictures
         c.Fill(new Color(0.45f, 0.3f, 0.18f));
         c.Noise(0.1f, 9);
         for (var x = 0; x < 128; x += 21) c.FillRect(x, 0, 2, 128, new Color(0.25f, 0.15f, 0.08f));
+    }
+
+    /// <summary>Two by two panels of a suspended ceiling, pitted, in their grid.</summary>
+    private static void DrawCeilingTiles(PictureCanvas c)
+    {
+        c.Fill(new Color(0.6f, 0.6f, 0.57f));
+        c.Noise(0.12f, 11);
+        var grid = new Color(0.32f, 0.32f, 0.3f);
+        foreach (var at in new[] { 0, 63 })
+        {
+            c.FillRect(at, 0, 2, 128, grid);
+            c.FillRect(0, at, 128, 2, grid);
+        }
     }
 }

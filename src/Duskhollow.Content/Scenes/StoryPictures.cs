@@ -7,11 +7,13 @@ public static class StoryPictures
 {
     public const string WatchAndBook = "story.watch-and-book";
     public const string Notebook = "story.notebook";
+    public const string BrokenPhone = "story.broken-phone";
 
     public static void Register(PictureLibrary library)
     {
         library.GetOrAdd(WatchAndBook, 640, 400, DrawWatchAndBook);
         library.GetOrAdd(Notebook, 640, 400, DrawNotebook);
+        library.GetOrAdd(BrokenPhone, 640, 400, DrawBrokenPhone);
     }
 
     private static void DrawNotebook(PictureCanvas c)
@@ -77,5 +79,36 @@ public static class StoryPictures
         // A smear of something dark beside them.
         c.FillCircle(160, 350, 22, new Color(0.35f, 0.02f, 0.02f, 0.8f));
         c.FillCircle(190, 362, 14, new Color(0.35f, 0.02f, 0.02f, 0.7f));
+    }
+
+    private static void DrawBrokenPhone(PictureCanvas c)
+    {
+        // The bottom of the box it lay in, in the torch's light.
+        c.Gradient(new Color(0.2f, 0.13f, 0.08f), new Color(0.09f, 0.06f, 0.04f));
+        c.Noise(0.05f, 23);
+        c.FillCircle(320, 200, 240, new Color(1f, 0.95f, 0.75f, 0.1f));
+
+        // The phone, its case scuffed, its screen smashed from one corner.
+        c.FillRect(226, 42, 188, 320, new Color(0.1f, 0.1f, 0.12f));
+        c.FillRect(236, 62, 168, 272, new Color(0.05f, 0.08f, 0.12f));
+        c.FillRect(246, 80, 148, 36, new Color(0.12f, 0.3f, 0.45f, 0.8f));
+        c.FillRect(256, 90, 96, 6, new Color(0.8f, 0.85f, 0.9f, 0.8f));
+        c.FillRect(256, 102, 62, 5, new Color(0.6f, 0.65f, 0.7f, 0.7f));
+        c.FillRect(246, 126, 148, 36, new Color(0.12f, 0.3f, 0.45f, 0.55f));
+        c.FillRect(256, 136, 80, 6, new Color(0.8f, 0.85f, 0.9f, 0.6f));
+        var crack = new Color(0.75f, 0.8f, 0.85f, 0.9f);
+        var random = new Random(29);
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = i / 14.0 * Math.PI * 0.5 + random.NextDouble() * 0.1;
+            var length = 90 + random.Next(200);
+            c.Line(398, 322, 398 - (float)(Math.Cos(angle) * length), 322 - (float)(Math.Sin(angle) * length), crack, 1.5f);
+        }
+        c.FillCircle(398, 322, 12, new Color(0.85f, 0.9f, 0.95f, 0.6f));
+        for (var ring = 30; ring < 110; ring += 26) c.StrokeCircle(398, 322, ring, new Color(0.7f, 0.75f, 0.8f, 0.35f), 1);
+
+        // Dried blood on the case.
+        c.FillCircle(236, 330, 16, new Color(0.35f, 0.02f, 0.02f, 0.85f));
+        c.FillCircle(252, 346, 9, new Color(0.35f, 0.02f, 0.02f, 0.75f));
     }
 }

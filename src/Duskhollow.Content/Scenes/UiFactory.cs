@@ -74,17 +74,33 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>
+    /// A slider whose knob travels inside the track (inset by half its width), so that at either end
+    /// it is drawn over the track and can be grabbed there.
+    /// </summary>
     public static UISlider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max)
     {
         var go = Box(parent, name, anchor, position, size, new Color(0.15f, 0.15f, 0.18f, 0.95f));
         var fill = Element(go, "Fill");
         fill.Rect().Stretch();
         fill.AddComponent(new UIImage { Color = new Color(0.55f, 0.12f, 0.1f), Fill = FillMethod.Horizontal, RaycastTarget = false });
-        var handle = Box(go, "Handle", Anchors.Left, Vector2.Zero, new Vector2(size.Y + 8, size.Y + 8), TextColor);
+        var knob = size.Y + 8;
+        var travel = Element(go, "HandleArea");
+        travel.Rect().Stretch(knob / 2, 0, knob / 2, 0);
+        var handle = Box(travel, "Handle", Anchors.Left, Vector2.Zero, new Vector2(knob, knob), TextColor);
+        handle.Rect().Pivot = Anchors.Center;
         handle.GetComponent<UIImage>()!.RaycastTarget = false;
-        var slider = go.AddComponent(new UISlider { FillRect = fill.Rect(), HandleRect = handle.Rect() });
+        var slider = go.AddComponent(new UISlider { FillRect = fill.Rect(), HandleRect = handle.Rect(), HandleInset = knob / 2 });
         slider.MinValue = min;
         slider.MaxValue = max;
         return slider;
+    }
+
+    /// <summary>The slider's value as a number at its right end.</summary>
+    public static UIText SliderNumber(UISlider slider, string name)
+    {
+        var number = Text(slider.GameObject, name, "", 22, Anchors.Right, new Vector2(56, 0), new Vector2(80, 30));
+        number.GameObject.AddComponent(new SliderNumberText { slider = slider, text = number });
+        return number;
     }
 }

@@ -66,4 +66,16 @@ internal static class FightSoundRecipes
         b.Add(0.12, length - 0.12, t => (Oscillator.Sine(t * 1320) + 0.4f * Oscillator.Sine(t * 2640)) * Envelope.Strike(t, 0.18), 0.4f);
         return b.Normalize(0.6f).FadeEdges(0.002);
     }
+
+    /// <summary>A shut lock shaken, or the pins dropping back: a quick run of dull clicks.</summary>
+    public static SampleBuffer LockRattle(double length)
+    {
+        var b = new SampleBuffer(length, Rate);
+        var noise = new Noise(223);
+        var bp = new BandPass();
+        foreach (var at in new[] { 0.0, 0.05, 0.085, 0.14, 0.2, 0.27 })
+            b.Add(at, length - at, t => bp.Process(noise.Next(), 1700, 3, Rate) * Envelope.Strike(t, 0.012)
+                                       + Oscillator.Sine(t * 900) * Envelope.Strike(t, 0.02) * 0.5f, 0.7f);
+        return b.Normalize(0.55f).FadeEdges(0.002);
+    }
 }

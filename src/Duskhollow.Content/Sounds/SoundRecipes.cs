@@ -126,6 +126,19 @@ internal static class SoundRecipes
         return b.Echo(0.2, 0.3f, 4, wrap: false).Normalize(0.9f).FadeEdges(0.01);
     }
 
+    public static SampleBuffer CatchSting(double length)
+    {
+        var b = new SampleBuffer(length, Rate);
+        var noise = new Noise(95);
+        var lp = new LowPass();
+        // Strings scraped in a clash of close pitches, a thud under them, and a hiss that dies away.
+        foreach (var f in new[] { 1244.0, 1318.0, 1864.0, 1975.0 })
+            b.Add(0, length, t => Oscillator.Saw(t * (f * (1 - 0.04 * t))) * Envelope.Strike(t, length * 0.5, 0.004), 0.3f);
+        b.Add(0, 0.4, t => Oscillator.Sine(t * (90 - 60 * t)) * Envelope.Strike(t, 0.18, 0.002), 1.1f);
+        b.Add(0, length, t => lp.Process(noise.Next(), 5000 - 3000 * t, Rate) * Envelope.Strike(t, length * 0.35, 0.003), 0.5f);
+        return b.Echo(0.09, 0.35f, 4, wrap: false).Saturate(1.8f).Normalize(0.95f).FadeEdges(0.005);
+    }
+
     public static SampleBuffer PhoneRing(double length)
     {
         // One ring and its pause, so that a loop rings on and on.

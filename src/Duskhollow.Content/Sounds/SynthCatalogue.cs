@@ -31,6 +31,7 @@ public static class SynthCatalogue
         new(SoundIds.KeyPickUp, false, SoundRecipes.KeyPickup),
         new(SoundIds.NeighbourShout, false, SoundRecipes.NeighbourShout),
         new(SoundIds.Death, false, SoundRecipes.Death),
+        new(SoundIds.CatchSting, false, SoundRecipes.CatchSting),
         new(SoundIds.ResultMusic, true, SoundRecipes.ResultMusic),
         new(SoundIds.MenuMusic, true, SoundRecipes.MenuMusic),
         new(SoundIds.PhoneRing, true, SoundRecipes.PhoneRing),
@@ -46,6 +47,7 @@ public static class SynthCatalogue
         new(SoundIds.PlayerHurt, false, FightSoundRecipes.PlayerHurt),
         new(SoundIds.LockClick, false, FightSoundRecipes.LockClick),
         new(SoundIds.LockOpen, false, FightSoundRecipes.LockOpen),
+        new(SoundIds.LockRattle, false, FightSoundRecipes.LockRattle),
     ];
 
     public static Entry? Find(string id)

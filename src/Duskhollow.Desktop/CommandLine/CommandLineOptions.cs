@@ -50,6 +50,9 @@ public sealed record CommandLineOptions
     /// <summary>A recording to play back: its level, scene, built-in player and seed replace the command line's.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>The run's mixed sound is written to this WAV file as it would reach the speakers (with or without a sound card).</summary>
+    public string? AudioCapture { get; init; }
+
     public bool Help { get; init; }
 
     public LaunchOptions ToLaunchOptions() => new() { Level = Level, Scene = Scene, Autoplay = Autoplay, Headless = Headless };

@@ -13,7 +13,11 @@ public sealed record ParseResult(CommandLineOptions? Options, string? Error)
 /// <summary>Reads <c>duskhollow [options]</c>; <c>--name value</c> and <c>--name=value</c> both work.</summary>
 public static class CommandLineParser
 {
-    private const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
+    private const int MinWidth = 320, MinHeight = 240;
+
+    // An 8K screen's worth of pixels, either way up: larger windows fit no display, and their frame
+    // buffers alone would take gigabytes. The window also refuses a size larger than its display.
+    private const int MaxSide = 7680, MaxPixels = 7680 * 4320;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -23,7 +27,7 @@ public static class CommandLineParser
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) && arg != "-h")
-                return Fail($"unexpected argument '{arg}'");
+                return Fail($"unexpected argument {TerminalText.Quote(arg)}");
 
             var name = arg;
             string? inlineValue = null;
@@ -51,7 +55,7 @@ public static class CommandLineParser
                     if (mode is null && i + 1 < args.Count && args[i + 1] == "idle") mode = args[++i];
                     if (mode is null) options = options with { Autoplay = AutoplayMode.Play };
                     else if (mode == "idle") options = options with { Autoplay = AutoplayMode.Idle };
-                    else error = $"--autoplay takes no value or 'idle', not '{mode}'";
+                    else error = $"--autoplay takes no value or 'idle', not {TerminalText.Quote(mode)}";
                     break;
                 case "--data-dir":
                 case "--level":
@@ -62,6 +66,7 @@ public static class CommandLineParser
                 case "--render-scale":
                 case "--record":
                 case "--replay":
+                case "--audio-capture":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -72,7 +77,7 @@ public static class CommandLineParser
                     error = ApplyValue(name, value, ref options);
                     break;
                 default:
-                    return Fail($"unknown option '{name}'");
+                    return Fail($"unknown option {TerminalText.Quote(name)}");
             }
             if (error is not null) return Fail(error);
         }
@@ -81,7 +86,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) => name is "--help" or "--windowed" or "--fullscreen" or "--mute"
         or "--headless" or "--autoplay" or "--data-dir" or "--level" or "--scene" or "--size" or "--frames"
-        or "--screenshot" or "--render-scale" or "--record" or "--replay";
+        or "--screenshot" or "--render-scale" or "--record" or "--replay" or "--audio-capture";
 
     private static string? NoValue(string name, string? inlineValue) =>
         inlineValue is null ? null : $"{name} takes no value";
@@ -96,7 +101,7 @@ public static class CommandLineParser
                 return null;
             case "--level":
                 if (!TryInt(value, out var level) || level < CommandLineOptions.FirstLevel || level > CommandLineOptions.LastLevel)
-                    return $"--level expects a level from {CommandLineOptions.FirstLevel} to {CommandLineOptions.LastLevel}, not '{value}'";
+                    return $"--level expects a level from {CommandLineOptions.FirstLevel} to {CommandLineOptions.LastLevel}, not {TerminalText.Quote(value)}";
                 options = options with { Level = level };
                 return null;
             case "--scene":
@@ -105,28 +110,33 @@ public static class CommandLineParser
                 return null;
             case "--size":
                 if (!TryParseSize(value, out var size))
-                    return $"--size expects WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not '{value}'";
+                    return $"--size expects WIDTHxHEIGHT from {MinWidth}x{MinHeight} up to {MaxSide} a side and no more pixels than {MaxSide}x{MaxPixels / MaxSide}, not {TerminalText.Quote(value)}";
                 options = options with { Size = size };
                 return null;
             case "--frames":
-                if (!TryInt(value, out var frames) || frames < 1) return $"--frames expects a whole number of at least 1, not '{value}'";
+                if (!TryInt(value, out var frames) || frames < 1) return $"--frames expects a whole number of at least 1, not {TerminalText.Quote(value)}";
                 options = options with { Frames = frames };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    return $"--screenshot expects a file name ending in .png, not '{value}'";
+                    return $"--screenshot expects a file name ending in .png, not {TerminalText.Quote(value)}";
                 options = options with { Screenshot = value };
                 return null;
             case "--render-scale":
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale)
                     || !(scale >= CommandLineOptions.MinRenderScale && scale <= CommandLineOptions.MaxRenderScale))
-                    return $"--render-scale expects a number from 0.5 to 1.0, not '{value}'";
+                    return $"--render-scale expects a number from 0.5 to 1.0, not {TerminalText.Quote(value)}";
                 options = options with { RenderScale = scale };
                 return null;
             case "--record":
             case "--replay":
                 if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a file name";
                 options = name == "--record" ? options with { Record = value } : options with { Replay = value };
+                return null;
+            case "--audio-capture":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    return $"--audio-capture expects a file name ending in .wav, not {TerminalText.Quote(value)}";
+                options = options with { AudioCapture = value };
                 return null;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option with a value");
@@ -152,7 +162,7 @@ public static class CommandLineParser
         size = default;
         var x = text.IndexOfAny(['x', 'X']);
         if (x <= 0 || !TryInt(text[..x], out var w) || !TryInt(text[(x + 1)..], out var h)) return false;
-        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide) return false;
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels) return false;
         size = new WindowSize(w, h);
         return true;
     }

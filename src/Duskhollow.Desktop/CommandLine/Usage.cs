@@ -20,6 +20,7 @@ public static class Usage
           --screenshot FILE    with --frames: save the window to FILE (.png) before exiting
           --record FILE        write each frame's input (and what the run started from) to FILE
           --replay FILE        play a recording back, headless or in the window
+          --audio-capture FILE write the run's mixed sound to FILE (.wav), with or without a sound card
           --help               this text
         """;
 }

@@ -1,19 +1,49 @@
+using System.Runtime.InteropServices;
+
 namespace Duskhollow.Desktop.Hosting;
 
-/// <summary>Set by Ctrl+C, so the loop ends the normal way and the settings are saved.</summary>
+/// <summary>
+/// Set by Ctrl+C, SIGTERM (kill, a shutdown) or SIGHUP (a logout, the terminal closed), so the loop ends
+/// the normal way and the settings are saved. A second signal, while the first has not yet ended the
+/// run, ends the program at once.
+/// </summary>
 public sealed class StopSignal : IDisposable
 {
-    private volatile bool requested;
+    private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
 
-    public StopSignal() => Console.CancelKeyPress += OnCancel;
+    private readonly List<PosixSignalRegistration> registrations = [];
+    private volatile string? received;
 
-    public bool Requested => requested;
-
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    public StopSignal()
     {
-        e.Cancel = true;
-        requested = true;
+        foreach (var signal in Handled)
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                // Not on this system: that signal keeps its usual effect.
+            }
+        }
     }
 
-    public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    public bool Requested => received is not null;
+
+    /// <summary>The signal that asked for the stop, e.g. "SIGTERM".</summary>
+    public string? Received => received;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (received is not null) return;
+        received = context.Signal.ToString();
+        context.Cancel = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
+        registrations.Clear();
+    }
 }

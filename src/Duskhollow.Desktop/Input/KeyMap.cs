@@ -1,52 +1,63 @@
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+using Duskhollow.Game.Settings;
 using Raylib_cs;
 
 namespace Duskhollow.Desktop.Input;
 
-/// <summary>Which keyboard keys and gamepad buttons stand for each of the game's keys.</summary>
-internal static class KeyMap
+/// <summary>
+/// Which keyboard keys and gamepad buttons stand for each of the game's keys: the player's
+/// bindings as they stand in the store (read every frame, so a rebinding works at once), the
+/// keys that never change, and the pad's layout.
+/// </summary>
+internal sealed class KeyMap
 {
-    public static readonly (Key Key, KeyboardKey Primary, KeyboardKey Secondary)[] Keyboard =
-    [
-        (Key.W, KeyboardKey.W, KeyboardKey.Null),
-        (Key.A, KeyboardKey.A, KeyboardKey.Null),
-        (Key.S, KeyboardKey.S, KeyboardKey.Null),
-        (Key.D, KeyboardKey.D, KeyboardKey.Null),
-        (Key.Q, KeyboardKey.Q, KeyboardKey.Null),
-        (Key.E, KeyboardKey.E, KeyboardKey.Null),
-        (Key.F, KeyboardKey.F, KeyboardKey.Null),
-        (Key.C, KeyboardKey.C, KeyboardKey.Null),
-        (Key.R, KeyboardKey.R, KeyboardKey.Null),
-        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
-        (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
-        (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
-        (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
-        (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
-        (Key.LeftShift, KeyboardKey.LeftShift, KeyboardKey.Null),
-        (Key.RightShift, KeyboardKey.RightShift, KeyboardKey.Null),
-        (Key.LeftControl, KeyboardKey.LeftControl, KeyboardKey.Null),
-        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
-        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
-        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
-        (Key.Back, KeyboardKey.Backspace, KeyboardKey.Null),
-        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
-    ];
+    private static readonly KeyboardKey[] ToRaylib = Enum.GetValues<PhysicalKey>()
+        .Select(k => Enum.TryParse<KeyboardKey>(k.ToString(), out var raylib) ? raylib : KeyboardKey.Null).ToArray();
 
-    /// <summary>A: OK and the context action; B: back; Start: pause; X: torch; Y: crouch; bumpers and the left stick's click: sprint; the pad: arrows.</summary>
+    private static readonly Dictionary<KeyboardKey, PhysicalKey> FromRaylib = Enum.GetValues<PhysicalKey>()
+        .Where(k => k != PhysicalKey.None && ToRaylib[(int)k] != KeyboardKey.Null)
+        .ToDictionary(k => ToRaylib[(int)k], k => k);
+
+    private readonly (KeyboardKey Physical, Key GameKey)[] keyboard =
+        new (KeyboardKey, Key)[KeyBindings.All.Count + KeyBindings.Fixed.Count];
+
     public static readonly (Key Key, GamepadButton Button)[] Gamepad =
-    [
-        (Key.Enter, GamepadButton.RightFaceDown),
-        (Key.E, GamepadButton.RightFaceDown),
-        (Key.Escape, GamepadButton.RightFaceRight),
-        (Key.Escape, GamepadButton.MiddleRight),
-        (Key.F, GamepadButton.RightFaceLeft),
-        (Key.C, GamepadButton.RightFaceUp),
-        (Key.LeftShift, GamepadButton.LeftThumb),
-        (Key.LeftShift, GamepadButton.LeftTrigger1),
-        (Key.LeftShift, GamepadButton.RightTrigger1),
-        (Key.Up, GamepadButton.LeftFaceUp),
-        (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Left, GamepadButton.LeftFaceLeft),
-        (Key.Right, GamepadButton.LeftFaceRight),
-    ];
+        GamepadLayout.Buttons.Select(b => (b.GameKey, ToPad(b.Button))).ToArray();
+
+    /// <summary>Each physical key with the game key it presses, as of the last <see cref="Refresh"/>.</summary>
+    public ReadOnlySpan<(KeyboardKey Physical, Key GameKey)> Keyboard => keyboard;
+
+    /// <summary>Reads the bindings from the store; allocates nothing.</summary>
+    public void Refresh(ISettingsStore store)
+    {
+        var i = 0;
+        foreach (var action in KeyBindings.All) keyboard[i++] = (ToRaylib[(int)KeyBindings.Read(store, action)], action.GameKey);
+        foreach (var (physical, key) in KeyBindings.Fixed) keyboard[i++] = (ToRaylib[(int)physical], key);
+    }
+
+    public static PhysicalKey ToPhysical(KeyboardKey key) => FromRaylib.GetValueOrDefault(key, PhysicalKey.None);
+
+    public static KeyboardKey ToKeyboard(PhysicalKey key) => ToRaylib[(int)key];
+
+    private static GamepadButton ToPad(PadButton button) => button switch
+    {
+        PadButton.South => GamepadButton.RightFaceDown,
+        PadButton.East => GamepadButton.RightFaceRight,
+        PadButton.West => GamepadButton.RightFaceLeft,
+        PadButton.North => GamepadButton.RightFaceUp,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Select => GamepadButton.MiddleLeft,
+        PadButton.LeftBumper => GamepadButton.LeftTrigger1,
+        PadButton.RightBumper => GamepadButton.RightTrigger1,
+        PadButton.LeftTrigger => GamepadButton.LeftTrigger2,
+        PadButton.RightTrigger => GamepadButton.RightTrigger2,
+        PadButton.LeftStick => GamepadButton.LeftThumb,
+        PadButton.RightStick => GamepadButton.RightThumb,
+        PadButton.DpadUp => GamepadButton.LeftFaceUp,
+        PadButton.DpadDown => GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.DpadRight => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
+    };
 }

@@ -11,6 +11,9 @@ namespace Duskhollow.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameLights
 {
+    /// <summary>How much of the beam's light falls round it, as a real torch's reflector spills it.</summary>
+    private const float Spill = 0.14f;
+
     private LocalLight[] local = new LocalLight[16];
 
     /// <summary>This frame's local lights; the first <see cref="LocalCount"/> are valid.</summary>
@@ -26,7 +29,7 @@ internal sealed class FrameLights
             Ambient = ToVector(settings.Ambient),
             SunDirection = -Vector3.UnitY,
             HeadlampDirection = view.Forward,
-            HeadlampCone = new Vector3(2f, 1f, 1f),
+            HeadlampCone = new Vector4(2f, 1f, 1f, 0f),
             ViewPosition = view.Position,
             FogColor = ToVector(settings.FogColor),
             FogParams = settings.Fog && settings.FogEnd > settings.FogStart
@@ -56,7 +59,7 @@ internal sealed class FrameLights
             frame.HeadlampPosition = GlSpace.Point(headlamp.Transform.Position);
             frame.HeadlampDirection = Vector3.Normalize(GlSpace.Point(headlamp.Transform.Forward));
             frame.HeadlampColor = ToVector(headlamp.Color) * headlamp.Intensity;
-            frame.HeadlampCone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(headlamp.Range * headlamp.Range, 1e-4f));
+            frame.HeadlampCone = new Vector4(outer, 1f / MathF.Max(inner - outer, 1e-3f), 1f / MathF.Max(headlamp.Range * headlamp.Range, 1e-4f), Spill);
         }
 
         LocalCount = 0;

@@ -57,7 +57,8 @@ internal struct FrameLighting
     public Vector3 HeadlampPosition;
     public Vector3 HeadlampDirection;
     public Vector3 HeadlampColor;
-    public Vector3 HeadlampCone;
+    /// <summary>Cosine of the half cone, 1/(inner - outer) cosine, 1/range², the spill's share.</summary>
+    public Vector4 HeadlampCone;
     public Vector3 ViewPosition;
     public Vector3 FogParams;
     public Vector3 FogColor;

@@ -81,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(headlampPosition, frame.HeadlampPosition);
         SetVec3(headlampDirection, frame.HeadlampDirection);
         SetVec3(headlampColor, frame.HeadlampColor);
-        SetVec3(headlampCone, frame.HeadlampCone);
+        SetVec4(headlampCone, frame.HeadlampCone);
         SetVec3(viewPosition, frame.ViewPosition);
         SetVec3(fogParams, frame.FogParams);
         SetVec3(fogColor, frame.FogColor);
@@ -139,6 +139,8 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniform(lightColor, colors, (int)ShaderUniformDataType.Vec3, count);
         Rlgl.SetUniform(lightSpot, spots, (int)ShaderUniformDataType.Vec4, count);
     }
+
+    private void SetVec4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
 
     private void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 

@@ -3,7 +3,9 @@ namespace Duskhollow.Desktop.Rendering;
 /// <summary>
 /// The one shader for the 3D view: up to four local lights (point or spot) picked on the CPU,
 /// the headlamp, one directional light, ambient, emission and linear distance fog. Diffuse only:
-/// a specular power in the headlamp alone costs milliseconds on a software renderer.
+/// a specular power in the headlamp alone costs milliseconds on a software renderer. Light is
+/// summed as energy and shown through a gamma of 2 (a square root), so a dim pool still reads
+/// while the torch's centre does not burn out; pictures and colours are as the eye sees them.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -57,8 +59,8 @@ internal static class LitShaderSource
         uniform vec3 headlampPosition;
         uniform vec3 headlampDirection;
         uniform vec3 headlampColor;
-        // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range²
-        uniform vec3 headlampCone;
+        // x cosine of the half cone, y 1/(inner - outer) cosine, z 1/range², w share of the spill round the beam
+        uniform vec4 headlampCone;
         // x start, y 1/(end - start), z 1 when on
         uniform vec3 fogParams;
         uniform vec3 fogColor;
@@ -85,10 +87,13 @@ internal static class LitShaderSource
                 vec3 td = headlampPosition - fragPosition;
                 float tdd = dot(td, td);
                 float tinv = inversesqrt(tdd);
-                float tcone = clamp((-dot(td, headlampDirection) * tinv - headlampCone.x) * headlampCone.y, 0.0, 1.0);
+                float tcos = -dot(td, headlampDirection) * tinv;
+                float tcone = clamp((tcos - headlampCone.x) * headlampCone.y, 0.0, 1.0);
+                tcone = mix(max(tcos, 0.0) * headlampCone.w, 1.0, tcone);
                 float tfall = max(1.0 - tdd * headlampCone.z, 0.0);
-                light += headlampColor * (tcone * tfall * max(dot(n, td), 0.0) * tinv);
-                color = base.rgb * light;
+                // Wrapped a little, so a floor seen at a slant still shows the beam's pool.
+                light += headlampColor * (tcone * tfall * max(dot(n, td) * tinv * 0.77 + 0.23, 0.0));
+                color = base.rgb * sqrt(light);
             }
             color += emission;
             float fog = clamp((fragDistance - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;

@@ -5,12 +5,17 @@ using Material = Duskhollow.Engine.Rendering.Material;
 namespace Duskhollow.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures for the runtime's pictures, uploaded on first use and again when a picture is
-/// redrawn. Their pixels may have been prepared on a worker thread beforehand.
+/// GPU textures for the runtime's pictures, uploaded when first shown and again when a picture
+/// is redrawn, each sized to its use: a picture a 3D material shows is drawn small and far, so it
+/// gets power-of-two sides and mip levels; one only the UI shows is drawn at about its size, so
+/// it keeps its own size and one level, as does a live picture (refreshed while shown), whose
+/// texture is updated in place. Pixels may have been prepared on a worker beforehand.
 /// </summary>
 internal sealed class PictureTextures : ITextureSource, IDisposable
 {
-    private readonly Dictionary<Picture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private enum Kind { Mipped, Plain }
+
+    private readonly Dictionary<Picture, (Texture2D Texture, int Version, Kind Kind)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly PreparedPictures prepared;
     private PictureLibrary? library;
 
@@ -31,39 +36,48 @@ internal sealed class PictureTextures : ITextureSource, IDisposable
         library = pictures;
     }
 
-    public uint TextureFor(Material material) => TextureFor(material.Picture);
+    public uint TextureFor(Material material) => Texture(material.Picture, forMaterial: true);
 
-    /// <summary>The texture of a picture id; white for none or an unknown id.</summary>
-    public uint TextureFor(string? pictureId)
+    /// <summary>The texture of a picture id shown by the UI; white for none or an unknown id.</summary>
+    public uint TextureFor(string? pictureId) => Texture(pictureId, forMaterial: false);
+
+    private uint Texture(string? pictureId, bool forMaterial)
     {
         if (pictureId is null || library?.Get(pictureId) is not { } picture) return White.Id;
-        return Texture(picture).Id;
+        return Texture(picture, forMaterial).Id;
     }
 
-    /// <summary>Uploads every picture now (while a scene loads), so none is first drawn during play.</summary>
-    public void UploadAll()
+    private Texture2D Texture(Picture picture, bool forMaterial)
     {
-        if (library is null) return;
-        foreach (var picture in library.All) Texture(picture);
-    }
-
-    private Texture2D Texture(Picture picture)
-    {
+        var version = picture.Version;
         if (textures.TryGetValue(picture, out var entry))
         {
-            if (entry.Version == picture.Version) return entry.Texture;
+            // The UI may show a material's texture; a material needs the mip levels a UI picture lacks.
+            var fits = entry.Kind == Kind.Mipped || !forMaterial || picture.IsLive;
+            if (entry.Version == version && fits) return entry.Texture;
+            if (entry.Kind == Kind.Plain && picture.IsLive)
+            {
+                TextureUpload.Update(entry.Texture, picture.Pixels);
+                textures[picture] = entry with { Version = version };
+                return entry.Texture;
+            }
             Raylib.UnloadTexture(entry.Texture);
         }
-        var version = picture.Version;
-        var texture = TextureUpload.Upload(prepared.Get(picture));
-        textures[picture] = (texture, version);
-        prepared.Release(picture);
+        var kind = forMaterial && !picture.IsLive ? Kind.Mipped : Kind.Plain;
+        Texture2D texture;
+        if (kind == Kind.Mipped)
+        {
+            texture = TextureUpload.Upload(prepared.Mipped(picture));
+            prepared.Release(picture);
+        }
+        else texture = TextureUpload.UploadPlain(picture.Pixels, picture.Width, picture.Height);
+        textures[picture] = (texture, version, kind);
         return texture;
     }
 
     private void Clear()
     {
-        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var (texture, _, _) in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
         prepared.Clear();
     }

@@ -110,7 +110,8 @@ internal sealed class SceneRenderer : IDisposable
         chunk.Lights = LightPicker.Pick(lights.Local, lights.LocalCount, chunk.Min, chunk.Max);
         shader.SetWorldSpace(view.ViewProjection);
         shader.SetLights(chunk.Lights, lights.Local);
-        SetSurface(chunk.Material);
+        // Merged faces of a world-tiled material carry their repeats in their texture coordinates.
+        SetSurface(chunk.Material, chunk.Material.WorldTile is null ? chunk.Material.Tiling : Vector2.One);
         var parts = chunk.Parts;
         for (var p = 0; p < parts.Count; p++)
         {
@@ -176,15 +177,17 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
     }
 
-    private void SetSurface(Material material)
+    private void SetSurface(Material material) => SetSurface(material, material.Tiling);
+
+    private void SetSurface(Material material, Vector2 tiling)
     {
         var c = material.Color;
         var e = material.Emission;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling, textures.TextureFor(material));
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, tiling, textures.TextureFor(material));
     }
 
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
-    private static float CullDistance(Camera camera, RenderSettings settings)
+    internal static float CullDistance(Camera camera, RenderSettings settings)
     {
         var far = camera.FarClip;
         if (settings.Fog && settings.FogEnd > settings.FogStart && Close(camera.Background, settings.FogColor))
@@ -193,23 +196,29 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every material of the scene once, before the frame is cleared, so the software
-    /// renderer compiles its shader variants while loading rather than during play.
+    /// Draws a speck for each way the scene's materials are shaded (with a picture or without,
+    /// opaque or see-through), before the frame is cleared, so that the software renderer
+    /// compiles those shader variants while loading rather than during play. Each uses the first
+    /// material of its way, so only a picture or two are uploaded for it; the rest wait until shown.
     /// </summary>
     private void WarmUp(GameRuntime runtime, Camera? camera)
     {
         var view = camera is null
             ? CameraView.Fixed()
             : CameraView.From(camera, 1f, camera.FarClip);
-        var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
-        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true)) materials.Add(renderer.Material);
         shader.Begin();
-        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector3(2f, 1f, 1f), SunDirection = -Vector3.UnitY });
+        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
-        foreach (var material in materials)
+        Span<bool> shaded = stackalloc bool[4];
+        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true))
         {
-            if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
+            var material = renderer.Material;
+            var blended = material.Color.A < 0.999f;
+            var way = (material.Picture is null ? 0 : 1) + (blended ? 2 : 0);
+            if (shaded[way]) continue;
+            shaded[way] = true;
+            if (blended) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
             shader.SetModel(model, view.ViewProjection);
             shader.SetLights(new LightSet(), lights.Local);

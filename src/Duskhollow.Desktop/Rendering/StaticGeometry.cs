@@ -127,7 +127,7 @@ internal sealed class StaticGeometry : IDisposable
         var material = renderer.Material;
         world.Clear();
         WorldGeometry.Build(renderer.Mesh, primitives.Cpu(renderer.Mesh), GlSpace.Matrix(renderer.Transform.LocalToWorld), cellSize, world,
-            faces.HiddenMask(member, member.Faces));
+            faces.HiddenMask(member, member.Faces), material.WorldTile);
         if (world.VertexCount == 0) return;
         if (remap.Length < world.VertexCount)
         {

@@ -6,7 +6,7 @@ namespace Duskhollow.Desktop.Rendering;
 internal static unsafe class TextureUpload
 {
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Linear = 0x2601, LinearMipmapNearest = 0x2701, Repeat = 0x2901;
+    private const int Linear = 0x2601, LinearMipmapNearest = 0x2701, Repeat = 0x2901, ClampToEdge = 0x812F;
 
     public static Texture2D Upload(TextureData data)
     {
@@ -26,6 +26,30 @@ internal static unsafe class TextureUpload
             Mipmaps = data.LevelCount,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+    }
+
+    /// <summary>
+    /// A picture drawn at about its own size (the UI's): its own size, no mip levels, bilinear,
+    /// clamped; can be updated in place by <see cref="Update"/>.
+    /// </summary>
+    public static Texture2D UploadPlain(byte[] rgba, int width, int height)
+    {
+        uint id;
+        fixed (byte* pixels = rgba)
+            id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(id, MinFilter, Linear);
+        Rlgl.TextureParameters(id, MagFilter, Linear);
+        Rlgl.TextureParameters(id, WrapS, ClampToEdge);
+        Rlgl.TextureParameters(id, WrapT, ClampToEdge);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>New pixels for a texture made by <see cref="UploadPlain"/>, without allocating.</summary>
+    public static void Update(Texture2D texture, byte[] rgba)
+    {
+        if (rgba.Length < texture.Width * texture.Height * 4) throw new ArgumentException("fewer pixels than the texture holds", nameof(rgba));
+        fixed (byte* pixels = rgba)
+            Rlgl.UpdateTexture(texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
     }
 
     /// <summary>A 1×1 white texture for plain colours, sampled like every other.</summary>

@@ -10,7 +10,8 @@ namespace Duskhollow.Desktop.Rendering;
 internal static class WorldGeometry
 {
     /// <param name="skipFaces">Faces of a flat primitive left out, as bits (bit i for its face i).</param>
-    public static void Build(PrimitiveMesh kind, MeshData local, in Matrix4x4 model, float cellSize, MeshData into, int skipFaces = 0)
+    /// <param name="worldTile">Metres of one picture repeat when flat faces take their texture coordinates from world position.</param>
+    public static void Build(PrimitiveMesh kind, MeshData local, in Matrix4x4 model, float cellSize, MeshData into, int skipFaces = 0, Vector2? worldTile = null)
     {
         switch (kind)
         {
@@ -19,7 +20,7 @@ internal static class WorldGeometry
             case PrimitiveMesh.Quad:
                 // Flat primitives are four vertices per face, in order.
                 for (var v = 0; v + 3 < local.VertexCount; v += 4)
-                    if ((skipFaces & (1 << (v / 4))) == 0) Face(local, v, model, cellSize, into);
+                    if ((skipFaces & (1 << (v / 4))) == 0) Face(local, v, model, cellSize, into, worldTile);
                 break;
             default:
                 into.Append(local, model);
@@ -27,7 +28,7 @@ internal static class WorldGeometry
         }
     }
 
-    private static void Face(MeshData local, int first, in Matrix4x4 model, float cellSize, MeshData into)
+    private static void Face(MeshData local, int first, in Matrix4x4 model, float cellSize, MeshData into, Vector2? worldTile)
     {
         var p0 = Vector3.Transform(local.Position(first), model);
         var p1 = Vector3.Transform(local.Position(first + 1), model);
@@ -51,7 +52,10 @@ internal static class WorldGeometry
         var start = into.VertexCount;
         foreach (var t in cutsV)
             foreach (var s in cutsU)
-                into.AddVertex(p0 + across * s + up * t, normal, uv0 + (uv1 - uv0) * s + (uv3 - uv0) * t);
+            {
+                var p = p0 + across * s + up * t;
+                into.AddVertex(p, normal, worldTile is { } tile ? WorldTexCoord(p, normal) / tile : uv0 + (uv1 - uv0) * s + (uv3 - uv0) * t);
+            }
         var row = nu + 1;
         for (var j = 0; j < nv; j++)
             for (var i = 0; i < nu; i++)
@@ -97,6 +101,19 @@ internal static class WorldGeometry
             var s = (k * cellSize - start) / length;
             if (s > 0f && s < 1f) cuts.Add(s);
         }
+    }
+
+    /// <summary>
+    /// Texture coordinates in metres from a point on a face: floors and ceilings take the ground
+    /// plane, walls their run along the ground and the height, upright and unmirrored as seen
+    /// from in front.
+    /// </summary>
+    public static Vector2 WorldTexCoord(Vector3 p, Vector3 normal)
+    {
+        var a = Vector3.Abs(normal);
+        if (a.Y >= a.X && a.Y >= a.Z) return new Vector2(p.X, normal.Y > 0 ? -p.Z : p.Z);
+        if (a.X >= a.Z) return new Vector2(normal.X > 0 ? -p.Z : p.Z, -p.Y);
+        return new Vector2(normal.Z > 0 ? p.X : -p.X, -p.Y);
     }
 
     /// <summary>The chunk cell a point lies in.</summary>

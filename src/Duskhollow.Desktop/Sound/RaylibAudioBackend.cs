@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> ended = new();
+    private readonly Stack<Voice> spare = new();
 
     private sealed class LoadedClip
     {
@@ -26,9 +27,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public float Length;
     }
 
-    private sealed class Voice(LoadedClip clip)
+    private sealed class Voice
     {
-        public readonly LoadedClip Clip = clip;
+        public LoadedClip Clip = null!;
         public RaylibSound Alias;
         public Music Music;
         public bool Streams;
@@ -43,7 +44,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Stop(voiceId);
         var loaded = Load(clip);
-        var voice = new Voice(loaded) { Loop = loop, Streams = loop };
+        var voice = spare.Count > 0 ? spare.Pop() : new Voice();
+        voice.Clip = loaded;
+        voice.Loop = loop;
+        voice.Streams = loop;
+        voice.Paused = false;
+        voice.Position = 0;
         if (voice.Streams)
         {
             EnsureWav(clip, loaded);
@@ -66,6 +72,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.Remove(voiceId, out var voice)) return;
         Release(voice);
+        voice.Clip = null!;
+        spare.Push(voice);
     }
 
     public void SetPaused(int voiceId, bool paused)

@@ -88,13 +88,15 @@ internal sealed unsafe class UiFont : IDisposable
         return new UiFont(font, owned: true, atlas.Path);
     }
 
-    /// <summary>Latin-1 and the typographic quotes, dashes and ellipsis the game's lines use.</summary>
+    /// <summary>Latin-1, the typographic quotes, dashes and ellipsis the game's lines use, and arrows.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        // Arrows for key prompts and the directions of captions.
+        list.AddRange([0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0]);
         return list.ToArray();
     }
 

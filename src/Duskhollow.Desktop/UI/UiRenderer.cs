@@ -22,7 +22,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiFont font;
     private readonly PictureTextures pictures;
     private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
-    private readonly Func<string, float> measureAtOne;
+    private readonly Utf8Measure measure;
     private string? toastText;
     private byte[] toastUtf8 = [0];
 
@@ -30,11 +30,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         this.pictures = pictures;
         font = UiFont.Load(atlas);
-        measureAtOne = text => Raylib.MeasureTextEx(font.Font, text, 100f, font.Spacing(100f)).X / 100f;
+        measure = Measure;
     }
 
     /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
     public string? FontPath => font.Path;
+
+    public UiFont Font => font;
 
     public int ItemsDrawn { get; private set; }
 
@@ -206,11 +208,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    // Apart from DrawText: a lambda capturing the text would cost an allocation on every draw.
-    private void Relayout(TextLayout layout, UIText text, float width)
+    private void Relayout(TextLayout layout, UIText text, float width) => layout.Build(text.Text, text.FontSize, width, text.Wrap, measure);
+
+    /// <summary>Measured at one size and scaled, so that a text's lines break the same at every window size.</summary>
+    private float Measure(ReadOnlySpan<byte> nulTerminated, float fontSize)
     {
-        var size = text.FontSize;
-        layout.Build(text.Text, size, width, text.Wrap, s => measureAtOne(s) * size);
+        fixed (byte* utf8 = nulTerminated)
+            return Raylib.MeasureTextEx(font.Font, (sbyte*)utf8, 100f, font.Spacing(100f)).X / 100f * fontSize;
     }
 
     private static (int Column, int Row) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);

@@ -32,9 +32,14 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         using var _ = probe;
+        var size = options.Size ?? CommandLineOptions.DefaultSize;
+        if (options.Size is { } asked && probe?.ScreenSize() is { } screen && (asked.Width > screen.Width || asked.Height > screen.Height))
+        {
+            problem = $"--size {asked} is larger than the display ({screen.Width}x{screen.Height}); the largest window here is {screen.Width}x{screen.Height}";
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var size = options.Size ?? CommandLineOptions.DefaultSize;
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -18,6 +18,24 @@ internal sealed partial class X11Display : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>The size of the display's default screen in pixels; null when it can't be told.</summary>
+    public (int Width, int Height)? ScreenSize()
+    {
+        if (handle == IntPtr.Zero) return null;
+        var screen = XDefaultScreen(handle);
+        var (width, height) = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
+
     /// <summary>
     /// The connection, or null when the display does not answer. With no X library nothing can be
     /// told, and an empty connection lets the window try. Keep it open until the window is: an X

@@ -20,4 +20,13 @@ public enum FigureMotion
 
     /// <summary>Recoiling from a blow.</summary>
     Hit,
+
+    /// <summary>A slow, stiff walk: long arms hanging nearly still, the head bowed and cocked.</summary>
+    Stalk,
+
+    /// <summary>Running with both arms reaching ahead and the body thrown forward.</summary>
+    Charge,
+
+    /// <summary>A spring at someone: the body thrown forward, both hands out to seize.</summary>
+    Lunge,
 }

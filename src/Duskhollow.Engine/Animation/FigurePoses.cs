@@ -15,8 +15,58 @@ public static class FigurePoses
         FigureMotion.Run => Stride(phase, 50f * amplitude, 0.9f, lean: 12f * amplitude, bob: 0.06f * amplitude),
         FigureMotion.Attack => Attack(phase),
         FigureMotion.Hit => Hit(phase),
+        FigureMotion.Stalk => Stalk(phase, amplitude),
+        FigureMotion.Charge => Charge(phase, amplitude),
+        FigureMotion.Lunge => Lunge(phase),
         _ => Idle(phase) * 0.5f,
     };
+
+    /// <summary>Whether the motion is a stride, whose swing follows how fast the figure really moves.</summary>
+    public static bool IsStride(FigureMotion motion) => motion is FigureMotion.Walk or FigureMotion.Run or FigureMotion.Stalk or FigureMotion.Charge;
+
+    private static FigurePose Stalk(float phase, float amplitude)
+    {
+        var s = MathF.Sin(Tau * phase);
+        var swing = 22f * amplitude;
+        return new FigurePose(
+            Head: new Vector3(14f, 6f * s * amplitude, 9f),
+            Torso: new Vector3(5f, 2f * s, 0),
+            LeftArm: new Vector3(-6f + 4f * s * amplitude, 0, -2f),
+            RightArm: new Vector3(-6f - 4f * s * amplitude, 0, 2f),
+            LeftLeg: new Vector3(-swing * s, 0, 0),
+            RightLeg: new Vector3(swing * s, 0, 0),
+            TorsoLift: 0.012f * amplitude * (1f - MathF.Cos(2f * Tau * phase)));
+    }
+
+    private static FigurePose Charge(float phase, float amplitude)
+    {
+        var s = MathF.Sin(Tau * phase);
+        var swing = 38f * amplitude;
+        var reach = -70f * amplitude;
+        return new FigurePose(
+            Head: new Vector3(-14f * amplitude, 0, 0),
+            Torso: new Vector3(18f * amplitude, 4f * s, 0),
+            LeftArm: new Vector3(reach + 10f * s, 0, 6f),
+            RightArm: new Vector3(reach - 10f * s, 0, -6f),
+            LeftLeg: new Vector3(-swing * s, 0, 0),
+            RightLeg: new Vector3(swing * s, 0, 0),
+            TorsoLift: 0.05f * amplitude * 0.5f * (1f - MathF.Cos(2f * Tau * phase)));
+    }
+
+    private static FigurePose Lunge(float phase)
+    {
+        // A short gather, the spring, then held there with the hands out.
+        var gather = phase < 0.15f ? Smooth(phase / 0.15f) : 1f - Smooth((phase - 0.15f) / 0.15f);
+        var spring = Smooth((phase - 0.15f) / 0.2f);
+        return new FigurePose(
+            Head: new Vector3(-18f * spring + 10f * gather, 0, 6f * spring),
+            Torso: new Vector3(28f * spring - 6f * gather, 0, 0),
+            LeftArm: new Vector3(-100f * spring + 20f * gather, 0, 10f * spring),
+            RightArm: new Vector3(-100f * spring + 20f * gather, 0, -10f * spring),
+            LeftLeg: new Vector3(-30f * spring, 0, 0),
+            RightLeg: new Vector3(20f * spring, 0, 0),
+            TorsoLift: -0.04f * gather);
+    }
 
     private static FigurePose Idle(float phase)
     {

@@ -91,7 +91,7 @@ public sealed class FigureRig : Component, ILateUpdatable
             for (; i < playing.Count && playing[i].Layer == layer; i++)
             {
                 var motion = playing[i];
-                var amplitude = motion.Motion is FigureMotion.Walk or FigureMotion.Run ? stride : 1f;
+                var amplitude = FigurePoses.IsStride(motion.Motion) ? stride : 1f;
                 layerPose += FigurePoses.Of(motion.Motion, motion.Phase, amplitude) * motion.Weight;
             }
             result = layer == 0 || layers is null

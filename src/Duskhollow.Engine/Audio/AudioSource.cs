@@ -18,6 +18,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip whenever the source becomes enabled (off by default: most sources wait for a script).</summary>
     public bool PlayOnAwake;
 
+    /// <summary>The mix it plays in (effects unless told); set it before playing.</summary>
+    public AudioChannel Channel;
+
     /// <summary>Goes on playing while <see cref="AudioSystem.Paused"/> holds every other source.</summary>
     public bool IgnoreListenerPause;
 

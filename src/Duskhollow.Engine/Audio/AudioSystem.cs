@@ -13,16 +13,19 @@ public sealed class AudioSystem
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<AudioListener> listeners = new();
     private readonly List<int> finished = new();
+    // Voices that ended, kept for the next to start: a sound played in a fight allocates nothing.
+    private readonly Stack<Voice> spareVoices = new();
     private int lastVoiceId;
     private float masterVolume = 1f;
+    private readonly float[] channelVolumes = [1f, 1f, 1f];
     private bool muted;
     private bool paused;
 
-    private sealed class Voice(AudioSource owner, float volume, bool oneShot)
+    private sealed class Voice
     {
-        public readonly AudioSource Owner = owner;
-        public float Volume = volume;
-        public readonly bool OneShot = oneShot;
+        public AudioSource Owner = null!;
+        public float Volume;
+        public bool OneShot;
         public bool PausedBySource;
     }
 
@@ -40,9 +43,22 @@ public sealed class AudioSystem
         get => masterVolume;
         set
         {
-            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == masterVolume) return;
+            masterVolume = v;
             RefreshVolumes();
         }
+    }
+
+    /// <summary>The volume of one channel's sources, 0 to 1, under the master volume.</summary>
+    public float GetChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        var v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (channelVolumes[(int)channel] == v) return;
+        channelVolumes[(int)channel] = v;
+        RefreshVolumes();
     }
 
     /// <summary>No sound at all (the host's --mute); sources still play silently.</summary>
@@ -86,6 +102,9 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The factor a source's own volume is multiplied by: the loudness and its channel's volume.</summary>
+    public float LoudnessOf(AudioSource source) => Loudness * channelVolumes[(int)source.Channel];
+
     /// <summary>Voices started and not yet ended or stopped, one-shots included.</summary>
     public int ActiveVoiceCount => voices.Count;
 
@@ -95,7 +114,7 @@ public sealed class AudioSystem
         Backend.Update(realDeltaTime);
         foreach (var (id, v) in voices)
             if (!IsPausedOnBackend(v) && !Backend.IsPlaying(id)) finished.Add(id);
-        foreach (var id in finished) voices.Remove(id);
+        foreach (var id in finished) Forget(id);
         finished.Clear();
     }
 
@@ -105,16 +124,31 @@ public sealed class AudioSystem
 
     internal void Start(int voiceId, AudioSource owner, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        var v = new Voice(owner, volume, oneShot);
-        voices[voiceId] = v;
-        Backend.Play(voiceId, clip, volume * Loudness, loop);
+        if (!voices.TryGetValue(voiceId, out var v))
+        {
+            v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+            voices[voiceId] = v;
+        }
+        v.Owner = owner;
+        v.Volume = volume;
+        v.OneShot = oneShot;
+        v.PausedBySource = false;
+        Backend.Play(voiceId, clip, volume * LoudnessOf(owner), loop);
         ApplyPause(voiceId, v);
     }
 
     internal void Stop(int voiceId)
     {
-        if (!voices.Remove(voiceId)) return;
+        if (!Forget(voiceId)) return;
         Backend.Stop(voiceId);
+    }
+
+    private bool Forget(int voiceId)
+    {
+        if (!voices.Remove(voiceId, out var v)) return false;
+        v.Owner = null!;
+        spareVoices.Push(v);
+        return true;
     }
 
     internal void StopOneShots(AudioSource owner)
@@ -141,7 +175,7 @@ public sealed class AudioSystem
     {
         if (!voices.TryGetValue(voiceId, out var v)) return;
         v.Volume = volume;
-        Backend.SetVolume(voiceId, volume * Loudness);
+        Backend.SetVolume(voiceId, volume * LoudnessOf(v.Owner));
     }
 
     internal void SetLoop(int voiceId, bool loop)
@@ -175,7 +209,6 @@ public sealed class AudioSystem
     /// <summary>Pushes the final volume of every voice to the backend, after a listener or master change.</summary>
     internal void RefreshVolumes()
     {
-        var loudness = Loudness;
-        foreach (var (id, v) in voices) Backend.SetVolume(id, v.Volume * loudness);
+        foreach (var (id, v) in voices) Backend.SetVolume(id, v.Volume * LoudnessOf(v.Owner));
     }
 }

@@ -10,12 +10,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> ended = new();
+    private readonly Stack<Voice> spare = new();
 
-    private sealed class Voice(AudioClip clip, float volume, bool loop)
+    private sealed class Voice
     {
-        public AudioClip Clip = clip;
-        public float Volume = volume;
-        public bool Loop = loop;
+        public AudioClip Clip = null!;
+        public float Volume;
+        public bool Loop;
         public bool Paused;
         public double Position;
     }
@@ -29,13 +30,27 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         PlayCount++;
         if (!loop && clip.Length <= 0f)
         {
-            voices.Remove(voiceId);
+            Stop(voiceId);
             return;
         }
-        voices[voiceId] = new Voice(clip, volume, loop);
+        if (!voices.TryGetValue(voiceId, out var v))
+        {
+            v = spare.Count > 0 ? spare.Pop() : new Voice();
+            voices[voiceId] = v;
+        }
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Loop = loop;
+        v.Paused = false;
+        v.Position = 0;
     }
 
-    public void Stop(int voiceId) => voices.Remove(voiceId);
+    public void Stop(int voiceId)
+    {
+        if (!voices.Remove(voiceId, out var v)) return;
+        v.Clip = null!;
+        spare.Push(v);
+    }
 
     public void SetPaused(int voiceId, bool paused)
     {
@@ -79,7 +94,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             if (v.Loop && v.Clip.Length > 0f) v.Position %= v.Clip.Length;
             else if (!v.Loop) ended.Add(id);
         }
-        foreach (var id in ended) voices.Remove(id);
+        foreach (var id in ended) Stop(id);
         ended.Clear();
     }
 }

@@ -9,7 +9,7 @@ namespace Duskhollow.Engine.Platform;
 /// What the host has put into a <see cref="HostInput"/> for the next frame, as one line of text
 /// (a frame of an input recording): tab-separated fields, each left out while it holds nothing.
 /// <code>
-/// keys=W,LeftShift	keys-pressed=E	keys-released=E	MoveY=1	LookX=-3.25	pointer=640,360	buttons=Left	buttons-pressed=Left	buttons-released=Left	screen=1920x1080	captured	taps=1180,620;20,30
+/// keys=W,LeftShift	keys-pressed=E	keys-released=E	MoveY=1	LookX=-3.25	pointer=640,360	buttons=Left	buttons-pressed=Left	buttons-released=Left	screen=1920x1080	captured	device=Gamepad	unfocused	physical=F5	taps=1180,620;20,30
 /// </code>
 /// The pressed and released lists are the presses and releases since the last frame that the held
 /// lists alone do not show (down and up again in between). Names are those of <see cref="Key"/>,
@@ -21,6 +21,7 @@ public static class HostInputText
     private const string Keys = "keys", KeysPressed = "keys-pressed", KeysReleased = "keys-released";
     private const string Pointer = "pointer", Buttons = "buttons", ButtonsPressed = "buttons-pressed", ButtonsReleased = "buttons-released";
     private const string Screen = "screen", Captured = "captured", Taps = "taps";
+    private const string Device = "device", Unfocused = "unfocused", Physical = "physical";
 
     public static string Write(HostInput input)
     {
@@ -49,6 +50,9 @@ public static class HostInputText
         if (!BitEqual(input.ScreenSize, HostInput.DefaultScreenSize))
             Field(text, start, Screen).Append(Number(input.ScreenSize.X)).Append('x').Append(Number(input.ScreenSize.Y));
         if (input.PointerCaptured) Field(text, start, Captured);
+        if (input.Device != InputDevice.KeyboardMouse) Field(text, start, Device).Append(input.Device.ToString());
+        if (!input.WindowFocused) Field(text, start, Unfocused);
+        if (input.PhysicalKeyPressed != PhysicalKey.None) Field(text, start, Physical).Append(input.PhysicalKeyPressed.ToString());
         if (input.Taps.Count > 0)
         {
             Field(text, start, Taps);
@@ -86,10 +90,11 @@ public static class HostInputText
 
     private static string? ReadField(string name, string? value, HostInput into)
     {
-        if (name == Captured)
+        if (name is Captured or Unfocused)
         {
-            if (value is not null) return $"'{Captured}' takes no value";
-            into.PointerCaptured = true;
+            if (value is not null) return $"'{name}' takes no value";
+            if (name == Captured) into.PointerCaptured = true;
+            else into.WindowFocused = false;
             return null;
         }
         if (value is null) return name.Length == 0 ? "an empty field" : $"'{name}' has no value";
@@ -107,6 +112,16 @@ public static class HostInputText
             case Buttons: return ReadFlags<PointerButton>(name, value, into.PointerHeld);
             case ButtonsPressed: return ReadFlags<PointerButton>(name, value, into.PointerPressedLatch);
             case ButtonsReleased: return ReadFlags<PointerButton>(name, value, into.PointerReleasedLatch);
+            case Device:
+                if (value == nameof(InputDevice.KeyboardMouse) || !Enum.TryParse<InputDevice>(value, ignoreCase: false, out var device) || !Enum.IsDefined(device) || int.TryParse(value, out _))
+                    return $"{Device} names no input device '{Clip(value)}'";
+                into.Device = device;
+                return null;
+            case Physical:
+                if (value == nameof(PhysicalKey.None) || !Enum.TryParse<PhysicalKey>(value, ignoreCase: false, out var key) || !Enum.IsDefined(key) || int.TryParse(value, out _))
+                    return $"{Physical} names no key '{Clip(value)}'";
+                into.PhysicalKeyPressed = key;
+                return null;
             case Pointer:
                 if (!TryPoint(value, out var at)) return $"{Pointer} is not a point x,y: '{Clip(value)}'";
                 into.PointerPosition = at;
@@ -155,7 +170,7 @@ public static class HostInputText
     {
         if (text.Length > start) text.Append('\t');
         text.Append(name);
-        return name == Captured ? text : text.Append('=');
+        return name is Captured or Unfocused ? text : text.Append('=');
     }
 
     private static void Point(StringBuilder text, Vector2 p) => text.Append(Number(p.X)).Append(',').Append(Number(p.Y));

@@ -5,7 +5,7 @@ namespace Duskhollow.Engine.Platform;
 public enum Key
 {
     None, W, A, S, D, Q, E, F, C, R, Space, Up, Down, Left, Right,
-    LeftShift, RightShift, LeftControl, Escape, Enter, Tab, Back, F11,
+    LeftShift, RightShift, LeftControl, Escape, Enter, Tab, Back, F11, H,
 }
 
 public enum PointerButton { Left, Right, Middle }
@@ -21,6 +21,10 @@ public enum Axis
     LookX,
     /// <summary>Look up in this frame, in mouse units.</summary>
     LookY,
+    /// <summary>A look stick pushed right, -1 to 1: a turning speed, not a distance.</summary>
+    StickLookX,
+    /// <summary>A look stick pushed up, -1 to 1.</summary>
+    StickLookY,
 }
 
 /// <summary>
@@ -58,6 +62,15 @@ public sealed class InputState
     /// <summary>Whether the pointer drives the look (captured in play) rather than the UI.</summary>
     public bool PointerCaptured { get; private set; }
 
+    /// <summary>What the player used last, for the prompts on screen.</summary>
+    public InputDevice Device { get; private set; }
+
+    /// <summary>Whether the window has the keyboard; a host without windows always has it.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>The first key pressed in this frame by its place on the keyboard, whatever it is bound to (for rebinding).</summary>
+    public PhysicalKey PhysicalKeyPressed { get; private set; }
+
     /// <summary>Taps on the screen since the last frame, in window pixels: each presses what it lands on, captured pointer or not.</summary>
     public IReadOnlyList<Vector2> Taps => taps;
 
@@ -87,6 +100,10 @@ public sealed class InputState
         PointerPosition = next.PointerPosition;
         ScreenSize = next.ScreenSize;
         PointerCaptured = next.PointerCaptured;
+        Device = next.Device;
+        WindowFocused = next.WindowFocused;
+        PhysicalKeyPressed = next.PhysicalKeyPressed;
+        next.PhysicalKeyPressed = PhysicalKey.None;
         taps.Clear();
         taps.AddRange(next.Taps);
         next.Taps.Clear();
@@ -124,6 +141,17 @@ public sealed class HostInput
     public Vector2 PointerPosition { get; set; }
     public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
     public bool PointerCaptured { get; set; }
+    public InputDevice Device { get; set; }
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The first physical key pressed since the last frame; later ones in the same frame are not kept.</summary>
+    public PhysicalKey PhysicalKeyPressed { get; set; }
+
+    /// <summary>Reports a physical key press; the first one between two frames is the one kept.</summary>
+    public void PressPhysicalKey(PhysicalKey key)
+    {
+        if (PhysicalKeyPressed == PhysicalKey.None) PhysicalKeyPressed = key;
+    }
 
     /// <summary>A press and a release between two frames still count as a press.</summary>
     public void SetKey(Key key, bool down)
@@ -164,5 +192,8 @@ public sealed class HostInput
         PointerPosition = Vector2.Zero;
         ScreenSize = DefaultScreenSize;
         PointerCaptured = false;
+        Device = InputDevice.KeyboardMouse;
+        WindowFocused = true;
+        PhysicalKeyPressed = PhysicalKey.None;
     }
 }

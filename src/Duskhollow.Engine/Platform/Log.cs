@@ -8,12 +8,24 @@ public interface ILog
     void Error(string message);
 }
 
-/// <summary>Writes to standard error.</summary>
+/// <summary>Writes to standard error; a line that can't be written is dropped, never thrown at the caller.</summary>
 public sealed class ConsoleLog : ILog
 {
-    public void Info(string message) => Console.Error.WriteLine(message);
-    public void Warn(string message) => Console.Error.WriteLine("warning: " + message);
-    public void Error(string message) => Console.Error.WriteLine("error: " + message);
+    public void Info(string message) => Write(message);
+    public void Warn(string message) => Write("warning: " + message);
+    public void Error(string message) => Write("error: " + message);
+
+    private static void Write(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A log must never stop the game.
+        }
+    }
 }
 
 /// <summary>Keeps every line, for tests and for the desktop's log file.</summary>

@@ -22,6 +22,14 @@ public sealed class Material
     /// <summary>How many times the picture repeats across a face.</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// The metres (across, up) that one repeat of the picture covers when it is laid by world
+    /// position, so that it keeps its size however long the face: set on walls, floors and
+    /// ceilings, used where static geometry is merged. Null lays the picture across each face
+    /// <see cref="Tiling"/> times.
+    /// </summary>
+    public Vector2? WorldTile { get; set; }
+
     /// <summary>Drawn without lighting (signs, glows, the sky).</summary>
     public bool Unlit { get; set; }
 

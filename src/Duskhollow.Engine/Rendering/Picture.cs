@@ -9,7 +9,8 @@ public sealed class Picture
 {
     private readonly object gate = new();
     private Action<PictureCanvas> draw;
-    private byte[]? pixels;
+    private PictureCanvas? canvas;
+    private bool stale;
 
     internal Picture(string id, int width, int height, Action<PictureCanvas> draw)
     {
@@ -28,26 +29,36 @@ public sealed class Picture
     public int Height { get; }
     public int Version { get; private set; } = 1;
 
+    /// <summary>
+    /// Set once the picture has been refreshed in place (<see cref="Refresh"/>): it changes while
+    /// it is shown, so the host keeps one texture of its own size and updates it.
+    /// </summary>
+    public bool IsLive { get; private set; }
+
     /// <summary>Whether the pixels have been drawn yet.</summary>
     public bool IsDrawn
     {
-        get { lock (gate) return pixels is not null; }
+        get { lock (gate) return canvas is not null && !stale; }
     }
 
-    /// <summary>RGBA8 pixels, Width x Height x 4 bytes; drawn on first use. Do not change the array.</summary>
+    /// <summary>
+    /// RGBA8 pixels, Width x Height x 4 bytes; drawn on first use. Do not change the array. A live
+    /// picture draws into the same array each time, so read it before it is refreshed again.
+    /// </summary>
     public byte[] Pixels
     {
         get
         {
             lock (gate)
             {
-                if (pixels is null)
+                if (canvas is null)
                 {
-                    var canvas = new PictureCanvas(Width, Height);
+                    canvas = new PictureCanvas(Width, Height);
                     draw(canvas);
-                    pixels = canvas.Pixels;
                 }
-                return pixels;
+                else if (stale) draw(canvas);
+                stale = false;
+                return canvas.Pixels;
             }
         }
     }
@@ -59,7 +70,22 @@ public sealed class Picture
         lock (gate)
         {
             draw = newDraw;
-            pixels = null;
+            canvas = null;
+            stale = false;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Has the drawing run again on next use, over the pixels already there (the drawing clears
+    /// what it needs to): a picture redrawn many times a second costs no new memory.
+    /// </summary>
+    public void Refresh()
+    {
+        lock (gate)
+        {
+            stale = canvas is not null;
+            IsLive = true;
             Version++;
         }
     }

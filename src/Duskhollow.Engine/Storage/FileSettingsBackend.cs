@@ -5,8 +5,10 @@ namespace Duskhollow.Engine.Storage;
 
 /// <summary>
 /// Keeps the settings in <see cref="FileName"/> inside a data folder (format: <see cref="SettingsFileFormat"/>).
-/// A save writes a temporary file, flushes it to disk and renames it over the file, after copying the
-/// previous good file to <see cref="BackupFileName"/>. A file that can't be read is moved aside as
+/// A save first puts the previous good file into <see cref="BackupFileName"/>, then the new values into
+/// the main file, each by the same steps: a temporary file of its own name, flushed to disk and renamed
+/// over its target, so that at every moment one of the two holds a complete good copy. Only regular
+/// files are read, and a write never goes through a link. A file that can't be read is moved aside as
 /// <c>&lt;name&gt;.bad-&lt;UTC time&gt;</c>, never overwritten, and the game starts from the backup or
 /// from defaults. Folder trouble is logged once and the game goes on in memory. Nothing here throws.
 /// </summary>
@@ -15,7 +17,10 @@ public sealed class FileSettingsBackend : ISettingsBackend
     public const string FileName = "settings.txt";
     public const string BackupFileName = "settings.bak";
     public const string MovedAsideMarker = ".bad-";
-    private const string TempFileName = "settings.tmp";
+
+    /// <summary>Between a file's name and the writer's own suffix, in the name of a temporary file.</summary>
+    public const string TempMarker = ".tmp-";
+
     private const long MaxFileBytes = 16 << 20;
 
     private readonly ILog log;
@@ -29,6 +34,13 @@ public sealed class FileSettingsBackend : ISettingsBackend
 
     // Set once a failure to write has been logged, cleared by the next save that works.
     private bool failureReported;
+    private bool backupFailureReported;
+
+    // What the main file holds, as read or last written; null while it holds nothing known to be good.
+    private byte[]? mainBytes;
+
+    // Whether the backup already holds mainBytes.
+    private bool backupIsMain;
 
     public FileSettingsBackend(string folder, ILog log, Func<DateTime>? utcNow = null)
     {
@@ -43,7 +55,9 @@ public sealed class FileSettingsBackend : ISettingsBackend
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
     public string BackupPath => Path.Combine(Folder, BackupFileName);
-    private string TempPath => Path.Combine(Folder, TempFileName);
+
+    /// <summary>Called after each step of a save that changes the folder (tests stop the world there).</summary>
+    internal Action<string>? AfterStep { get; init; }
 
     public IReadOnlyDictionary<string, StoredValue> Load()
     {
@@ -62,7 +76,12 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
 
         var main = Read(FilePath);
-        if (main.Values is { } loaded) return loaded;
+        if (main.Values is { } loaded)
+        {
+            mainBytes = main.Bytes;
+            ReportDamagedEntries(FileName, main.Damaged);
+            return loaded;
+        }
 
         string mainNote;
         if (main.Problem is null)
@@ -83,6 +102,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
         if (backup.Values is { } restored)
         {
             Warn($"settings: {mainNote}; started from the last good copy {BackupFileName}");
+            ReportDamagedEntries(BackupFileName, backup.Damaged);
             return restored;
         }
         if (backup.Problem is null)
@@ -110,21 +130,30 @@ public sealed class FileSettingsBackend : ISettingsBackend
     {
         if (writesBlocked || unusableFolder is not null) return false;
         var bytes = SettingsFileFormat.Write(values);
-        var error = TryFileSystem(() =>
+        var error = TryFileSystem(() => Directory.CreateDirectory(Folder));
+
+        // The main file is always one we read cleanly or wrote ourselves (a bad one was moved aside).
+        if (error is null && mainBytes is not null && !backupIsMain)
         {
-            Directory.CreateDirectory(Folder);
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            var backupError = Replace(BackupPath, mainBytes);
+            if (backupError is null)
             {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
+                backupIsMain = true;
+                if (backupFailureReported) Info($"settings: the last good copy {BackupFileName} is kept again");
+                backupFailureReported = false;
             }
-            // The file on disk is always one we read cleanly or wrote ourselves (a bad one was moved aside).
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
-        });
+            else if (!backupFailureReported)
+            {
+                backupFailureReported = true;
+                Warn($"settings: cannot keep the last good copy {BackupFileName} in {Folder} ({backupError}); the settings are saved without it");
+            }
+        }
+        error ??= Replace(FilePath, bytes);
 
         if (error is null)
         {
+            mainBytes = bytes;
+            backupIsMain = false;
             if (failureReported)
             {
                 failureReported = false;
@@ -133,7 +162,6 @@ public sealed class FileSettingsBackend : ISettingsBackend
             return true;
         }
 
-        TryFileSystem(() => File.Delete(TempPath));
         if (!failureReported)
         {
             failureReported = true;
@@ -142,21 +170,55 @@ public sealed class FileSettingsBackend : ISettingsBackend
         return false;
     }
 
+    /// <summary>
+    /// Puts <paramref name="bytes"/> at <paramref name="path"/> whole or not at all: a new temporary file of
+    /// this writer's own name, flushed to disk, renamed over the target (a rename replaces a link, never
+    /// writes through it). Only the temporary file this call created is ever removed.
+    /// </summary>
+    private string? Replace(string path, byte[] bytes)
+    {
+        var temp = path + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..12];
+        var created = false;
+        var error = TryFileSystem(() =>
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 1))
+            {
+                created = true;
+                AfterStep?.Invoke("created " + Path.GetFileName(temp));
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            AfterStep?.Invoke("wrote " + Path.GetFileName(temp));
+            File.Move(temp, path, overwrite: true);
+            created = false;
+            AfterStep?.Invoke("renamed over " + Path.GetFileName(path));
+        });
+        if (created) TryFileSystem(() => File.Delete(temp));
+        return error;
+    }
+
+    private void ReportDamagedEntries(string fileName, List<string> damaged)
+    {
+        if (damaged.Count == 0) return;
+        Warn($"settings: {fileName} in {Folder} has values that are not finite numbers, read as absent: {string.Join(", ", damaged)}");
+    }
+
     private void Warn(string message) => log.Warn(LogText.Printable(message));
     private void Info(string message) => log.Info(LogText.Printable(message));
 
-    private readonly record struct ReadResult(Dictionary<string, StoredValue>? Values, string? Problem);
+    private readonly record struct ReadResult(Dictionary<string, StoredValue>? Values, string? Problem, byte[]? Bytes = null, List<string>? DamagedEntries = null)
+    {
+        public List<string> Damaged => DamagedEntries ?? [];
+    }
 
     /// <summary>Values on success; a problem for a file that is there but unusable; neither when it is missing.</summary>
     private static ReadResult Read(string path)
     {
-        if (Directory.Exists(path)) return new(null, "is a folder, not a file");
-        if (!File.Exists(path)) return new(null, null);
-
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path, out var notRegular);
+            if (stream is null) return new(null, notRegular);
             if (stream.Length > MaxFileBytes) return new(null, "is far too large for a settings file");
             bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
@@ -170,15 +232,15 @@ public sealed class FileSettingsBackend : ISettingsBackend
             return new(null, $"could not be read ({e.Message})");
         }
 
-        return SettingsFileFormat.TryRead(bytes, out var values, out var problem)
-            ? new(values, null)
+        return SettingsFileFormat.TryRead(bytes, out var values, out var problem, out var damaged)
+            ? new(values, null, bytes, damaged)
             : new(null, problem);
     }
 
     private bool MoveAside(string path, out string movedTo, out string error)
     {
         var stamp = utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var isFolder = Directory.Exists(path);
+        var isFolder = RegularFile.KindOf(path) == EntryKind.Folder;
         error = "no free name";
         for (var attempt = 1; attempt <= 100; attempt++)
         {

@@ -12,9 +12,10 @@ namespace Duskhollow.Engine.Storage;
 /// end	2
 /// </code>
 /// A header with the format version, one line per key (key, tab, <c>i</c> or <c>f</c>, tab, the value in
-/// invariant culture; floats in their shortest round-trip form, NaN and infinities by name), then an end
-/// line with the number of keys. A file cut short lacks its end line, or its end line's count disagrees
-/// with the lines read: it is reported as truncated. Keys are sorted so that files diff cleanly.
+/// invariant culture; floats in their shortest round-trip form), then an end line with the number of keys.
+/// A file cut short lacks its end line, or its end line's count disagrees with the lines read: it is
+/// reported as truncated. Keys are sorted so that files diff cleanly. A float that is not a finite
+/// number (NaN, an infinity) is a damaged entry: the rest of the file is good, and the key reads as absent.
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -40,9 +41,11 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>Reads a whole file; on failure <paramref name="problem"/> says what is wrong, phrased to follow "the file".</summary>
-    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, StoredValue> values, out string problem)
+    /// <param name="damaged">Entries left out of <paramref name="values"/>, as "key (line N)".</param>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, StoredValue> values, out string problem, out List<string> damaged)
     {
         values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        damaged = [];
         problem = "";
         if (bytes.IsEmpty) return Fail("is empty", out problem);
 
@@ -64,6 +67,7 @@ internal static class SettingsFileFormat
         // Split leaves one empty element after the final newline (a missing final newline is tolerated).
         var last = lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
 
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 1; i < last; i++)
         {
             var fields = lines[i].Split('\t');
@@ -72,8 +76,8 @@ internal static class SettingsFileFormat
             {
                 if (!int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
                     return Fail($"has a bad end line {lineNo}", out problem);
-                if (count != values.Count)
-                    return Fail($"is truncated (its end line counts {count} keys, {values.Count} were read)", out problem);
+                if (count != keys.Count)
+                    return Fail($"is truncated (its end line counts {count} keys, {keys.Count} were read)", out problem);
                 if (i != last - 1)
                     return Fail($"has lines after its end line {lineNo}", out problem);
                 return true;
@@ -86,8 +90,10 @@ internal static class SettingsFileFormat
                 return Fail($"has a key with control characters on line {lineNo}", out problem);
             if (!TryParseValue(fields[1], fields[2], out var value, out var valueProblem))
                 return Fail($"has a bad value on line {lineNo} ({valueProblem})", out problem);
-            if (!values.TryAdd(key, value))
+            if (!keys.Add(key))
                 return Fail($"repeats a key on line {lineNo}", out problem);
+            if (value.IsFloat && !float.IsFinite(value.Float)) damaged.Add($"{Clip(key)} (line {lineNo})");
+            else values.Add(key, value);
         }
         return Fail("is truncated (no end line)", out problem);
     }

@@ -78,7 +78,13 @@ public sealed class SettingsStore : ISettingsStore
         values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
-    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value));
+    /// <exception cref="ArgumentOutOfRangeException">NaN or an infinity: the file would hold a damaged entry.</exception>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A stored float must be a finite number.");
+        Put(key, StoredValue.Of(value));
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
     public IReadOnlyDictionary<string, StoredValue> Snapshot() => new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
 

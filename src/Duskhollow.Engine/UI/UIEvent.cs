@@ -17,11 +17,16 @@ public sealed class UIEvent : UIEventBase
     public void Invoke(Component owner, string eventName)
     {
         InvokeBindings(owner, eventName, 0f);
-        foreach (var listener in listeners.ToArray())
+        var snapshot = Snapshot(listeners);
+        try
         {
-            try { listener(); }
-            catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
+            for (var i = 0; i < snapshot.Length && snapshot[i] is { } listener; i++)
+            {
+                try { listener(); }
+                catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
+            }
         }
+        finally { Release(snapshot); }
     }
 
     /// <summary>The event of a template copy: bindings aimed at the copies of their targets, no run-time listeners.</summary>

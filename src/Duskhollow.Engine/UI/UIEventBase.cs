@@ -1,3 +1,4 @@
+using System.Buffers;
 using Duskhollow.Engine.Core;
 
 namespace Duskhollow.Engine.UI;
@@ -37,17 +38,36 @@ public abstract class UIEventBase
     private protected void InvokeBindings(Component owner, string eventName, float value)
     {
         // A handler may rebind; run the handlers that were bound when the event fired.
-        foreach (var binding in bindings.ToArray())
+        var snapshot = Snapshot(bindings);
+        try
         {
-            if (binding.TargetIsDestroyed)
+            for (var i = 0; i < snapshot.Length && snapshot[i] is { } binding; i++)
             {
-                owner.Runtime.Log.Warn($"{eventName} of {Describe(owner)}: {binding.Describe()} skipped, its target is destroyed");
-                continue;
+                if (binding.TargetIsDestroyed)
+                {
+                    owner.Runtime.Log.Warn($"{eventName} of {Describe(owner)}: {binding.Describe()} skipped, its target is destroyed");
+                    continue;
+                }
+                try { binding.Invoke(value); }
+                catch (Exception e) { ReportFailure(owner, eventName, binding.Describe(), e); }
             }
-            try { binding.Invoke(value); }
-            catch (Exception e) { ReportFailure(owner, eventName, binding.Describe(), e); }
         }
+        finally { Release(snapshot); }
     }
+
+    /// <summary>
+    /// The handlers as they are now, in a borrowed array (a press allocates nothing), followed by
+    /// nulls; give it back with <see cref="Release{T}"/>.
+    /// </summary>
+    private protected static T?[] Snapshot<T>(List<T> handlers) where T : class
+    {
+        var array = ArrayPool<T?>.Shared.Rent(Math.Max(1, handlers.Count));
+        handlers.CopyTo(array!);
+        Array.Clear(array, handlers.Count, array.Length - handlers.Count);
+        return array;
+    }
+
+    private protected static void Release<T>(T?[] snapshot) where T : class => ArrayPool<T?>.Shared.Return(snapshot, clearArray: true);
 
     private protected static void ReportFailure(Component owner, string eventName, string handler, Exception e) =>
         owner.Runtime.Log.Error($"{eventName} of {Describe(owner)}: handler {handler} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -13,11 +13,13 @@ public readonly record struct UIScreenMapping(Vector2 WindowSize, float Scale, V
 {
     public static readonly Vector2 ReferenceSize = new(1280f, 720f);
 
-    public static UIScreenMapping For(Vector2 windowSize)
+    /// <param name="userScale">The player's UI scale: above 1 everything is drawn larger (and the canvas holds fewer reference units).</param>
+    public static UIScreenMapping For(Vector2 windowSize, float userScale = 1f)
     {
         if (!(windowSize.X > 0 && windowSize.Y > 0) || !float.IsFinite(windowSize.X) || !float.IsFinite(windowSize.Y))
             windowSize = ReferenceSize;
-        var scale = MathF.Min(windowSize.X / ReferenceSize.X, windowSize.Y / ReferenceSize.Y);
+        if (!(userScale > 0) || !float.IsFinite(userScale)) userScale = 1f;
+        var scale = MathF.Min(windowSize.X / ReferenceSize.X, windowSize.Y / ReferenceSize.Y) * userScale;
         var offset = (windowSize - ReferenceSize * scale) * 0.5f;
         return new UIScreenMapping(windowSize, scale, offset);
     }

@@ -27,6 +27,9 @@ public sealed class UISlider : Component
     /// <summary>Moved to the value's fraction of the slider.</summary>
     public RectTransform? HandleRect;
 
+    /// <summary>How far in from each end the handle's centre stops (reference units): a drag there gives the end value.</summary>
+    public float HandleInset;
+
     public float MinValue
     {
         get => minValue;

@@ -28,7 +28,10 @@ public sealed class UISystem
     /// <summary>The window's size in pixels; taken from the input each frame (the host sets it there).</summary>
     public Vector2 WindowSize { get; set; } = UIScreenMapping.ReferenceSize;
 
-    public UIScreenMapping Mapping => UIScreenMapping.For(WindowSize);
+    public UIScreenMapping Mapping => UIScreenMapping.For(WindowSize, UserScale);
+
+    /// <summary>The player's UI scale, 1 as designed.</summary>
+    public float UserScale { get; set; } = 1f;
 
     /// <summary>Every enabled canvas, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -203,7 +206,9 @@ public sealed class UISystem
         if (GetLayout(slider.GameObject) is not { } layout || !layout.TryToLocal(referencePoint, out var local)) return false;
         var rect = layout.LocalRect;
         using var _ = runtime.MakeCurrent();
-        slider.NormalizedValue = rect.Width > 0 ? (local.X - rect.Left) / rect.Width : 0f;
+        var inset = Math.Clamp(slider.HandleInset, 0f, rect.Width / 2);
+        var travel = rect.Width - 2 * inset;
+        slider.NormalizedValue = travel > 0 ? (local.X - rect.Left - inset) / travel : 0f;
         return true;
     }
 

@@ -19,11 +19,16 @@ public sealed class UIValueEvent : UIEventBase
     public void Invoke(Component owner, string eventName, float value)
     {
         InvokeBindings(owner, eventName, value);
-        foreach (var listener in listeners.ToArray())
+        var snapshot = Snapshot(listeners);
+        try
         {
-            try { listener(value); }
-            catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
+            for (var i = 0; i < snapshot.Length && snapshot[i] is { } listener; i++)
+            {
+                try { listener(value); }
+                catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
+            }
         }
+        finally { Release(snapshot); }
     }
 
     public UIValueEvent CopyFor(ObjectCopyMap map)

@@ -49,6 +49,12 @@ public sealed class NeighbourController : Component, IUpdatable
     private AudioSource? myAudio;
 
     public bool Caught => caught;
+
+    /// <summary>How the chase began: her distance from the player and whether she saw them (rather than having them close by).</summary>
+    public (float Distance, bool BySight)? Noticed { get; private set; }
+
+    /// <summary>How the catch happened, once it has.</summary>
+    public CatchReport? CatchReport { get; private set; }
     public bool StartFollow => startFollow;
     public bool StartWait => startWait;
     public bool Reverse => reverse;
@@ -99,6 +105,7 @@ public sealed class NeighbourController : Component, IUpdatable
         var ended = mgr is not null && (mgr.levelcomplete || mgr.levelfailed);
         if (d < followRange && !(fpsWalker?.crouched ?? false) && !ended)
         {
+            var wasFollowing = startFollow && !canPatrol;
             if (d < CloseRange)
             {
                 canPatrol = false;
@@ -114,7 +121,12 @@ public sealed class NeighbourController : Component, IUpdatable
                 if (isPatrolling) canPatrol = true;
                 startFollow = false;
             }
-            if (d < caughtRange && !caught) Catch();
+            if (startFollow && !wasFollowing) Noticed = (d, d >= CloseRange);
+            if (d < caughtRange && !caught)
+            {
+                CatchReport = new CatchReport(target.Position, d, startFollow ? Noticed : null);
+                Catch();
+            }
         }
         else
         {

@@ -40,7 +40,7 @@ public sealed class CharacterSelectionController : Component
     protected override void Start()
     {
         Runtime.Settings.Set(StoredKeys.Char[0], 1);
-        EarnedCoins = Runtime.Settings.Get(StoredKeys.GetCoins);
+        EarnedCoins = CoinBalance.Read(Runtime.Settings);
         ShowCoins();
         mainMenu = Runtime.FindObjectOfType<MainMenuManager>(includeInactive: true);
     }
@@ -129,7 +129,7 @@ public sealed class CharacterSelectionController : Component
         Runtime.Settings.Set(StoredKeys.Char[CharSelected], 1);
         DisplaySelectedCharacter();
         Runtime.Settings.Set(StoredKeys.GetCoins, EarnedCoins - buyChar);
-        EarnedCoins = Runtime.Settings.Get(StoredKeys.GetCoins);
+        EarnedCoins = CoinBalance.Read(Runtime.Settings);
         ShowCoins();
         congratulationPanel?.SetActive(true);
         mainMenu?.UpdateCoins();

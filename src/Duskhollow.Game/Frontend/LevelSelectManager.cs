@@ -88,7 +88,7 @@ public sealed class LevelSelectManager : Component
 
     public void UpdateCoins()
     {
-        if (coinText is not null) coinText.Text = Runtime.Settings.Get(StoredKeys.GetCoins).ToString(CultureInfo.InvariantCulture);
+        if (coinText is not null) coinText.Text = CoinBalance.Read(Runtime.Settings).ToString(CultureInfo.InvariantCulture);
     }
 
     private void ToggleFade() => fadePanel?.GetComponent<UIOpenClose>()?.Toggle();

@@ -57,7 +57,7 @@ public sealed class MainMenuManager : Component
 
     public void UpdateCoins()
     {
-        var coins = Runtime.Settings.Get(StoredKeys.GetCoins).ToString(CultureInfo.InvariantCulture);
+        var coins = CoinBalance.Read(Runtime.Settings).ToString(CultureInfo.InvariantCulture);
         if (mainText is not null) mainText.Text = coins;
         if (charText is not null) charText.Text = coins;
     }

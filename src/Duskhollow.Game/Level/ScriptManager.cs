@@ -207,7 +207,7 @@ public sealed class ScriptManager : Component
     {
         StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         levelcomplete = true;
-        Runtime.Settings.Set(StoredKeys.GetCoins, Runtime.Settings.Get(StoredKeys.GetCoins) + 1000);
+        CoinBalance.Credit(Runtime.Settings, 1000);
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
         Updatelevel();
     }

@@ -1,11 +1,12 @@
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
+using Duskhollow.Game.Settings;
 using Duskhollow.Kits.FirstPerson;
 
 namespace Duskhollow.Game.Level;
 
-/// <summary>The look-sensitivity slider: applies and stores whole-number sensitivities.</summary>
+/// <summary>The look-sensitivity slider: applies and stores whole-number sensitivities; a stored value outside the range reads clamped.</summary>
 public sealed class SensitivityHandler : Component
 {
     private UISlider? sensitivitySlider;
@@ -14,7 +15,7 @@ public sealed class SensitivityHandler : Component
     protected override void Start()
     {
         sensitivitySlider = GetComponent<UISlider>();
-        var stored = Runtime.Settings.Get(StoredKeys.MouseSensitivity);
+        var stored = PlayerSettings.MouseSensitivity.Read(Runtime.Settings);
         if (mouseLook is not null) mouseLook.sensitivity = stored;
         sensitivitySlider?.SetValueWithoutNotify(stored);
     }
@@ -25,6 +26,6 @@ public sealed class SensitivityHandler : Component
         if (sensitivitySlider is null) return;
         var v = MathF.Floor(sensitivitySlider.Value);
         if (mouseLook is not null) mouseLook.sensitivity = v;
-        Runtime.Settings.Set(StoredKeys.MouseSensitivity, v);
+        Runtime.Settings.Set(PlayerSettings.MouseSensitivityKey, v);
     }
 }

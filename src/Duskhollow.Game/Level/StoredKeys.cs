@@ -3,8 +3,10 @@ using Duskhollow.Engine.Storage;
 namespace Duskhollow.Game.Level;
 
 /// <summary>
-/// Every stored setting of the game, with its type and the default its reads use. Members are
-/// spelled as their keys. Renaming a key loses the players' saved progress.
+/// Every stored key of the game's progress and flags, with its type and the default its reads
+/// use. Members are spelled as their keys. Renaming a key loses the players' saved progress. The
+/// player's own settings (the look sensitivity among them) are listed apart, in
+/// <see cref="Settings.PlayerSettings"/>.
 /// </summary>
 public static class StoredKeys
 {
@@ -31,9 +33,6 @@ public static class StoredKeys
 
     public static readonly StoredSetting<int> Level1CutScene = StoredSetting.Int("Level1CutScene", 0,
         "1 once the opening scene or the level-one scene has been started before.");
-
-    public static readonly StoredSetting<float> MouseSensitivity = StoredSetting.Float("MouseSensitivity", 3f,
-        "The look sensitivity, a whole number once the slider has been moved.");
 
     public static readonly StoredSetting<int> ShowConsent = StoredSetting.Int("showConsent", 0,
         "1 once the consent dialog has been answered or the privacy page opened from it.");

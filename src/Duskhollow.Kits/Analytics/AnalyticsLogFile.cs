@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
 
 namespace Duskhollow.Kits.Analytics;
 
@@ -14,7 +15,8 @@ public static class AnalyticsLogFile
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Never written through a link or into a pipe put in its place.
+            var stream = RegularFile.OpenAppend(Path.Combine(dataFolder, FileName));
             return new StreamWriter(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

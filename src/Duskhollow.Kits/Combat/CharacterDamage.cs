@@ -14,15 +14,9 @@ namespace Duskhollow.Kits.Combat;
 /// </summary>
 public sealed class CharacterDamage : Component
 {
-    /// <summary>The boss bar's pivot keeps this depth whatever its length.</summary>
-    public const float BarDepth = 1.52f;
-
     public float hitPoints = 60f;
     public AudioClip? hitSound;
     public AudioClip? deathSound;
-
-    /// <summary>Only the boss has one: its x scale follows the share of hit points left.</summary>
-    public Transform? bossBarPivot;
 
     /// <summary>The figure that falls; the object itself stays upright.</summary>
     public Transform? figure;
@@ -58,7 +52,6 @@ public sealed class CharacterDamage : Component
         if (startingHitPoints < 0) startingHitPoints = hitPoints;
         hitPoints = MathF.Max(0, hitPoints - amount);
         lastBlowFrom = from;
-        SetBar(Share);
         if (hitSound is not null) GetComponent<AudioSource>()?.PlayOneShot(hitSound, 1f);
         Damaged?.Invoke(this, amount);
         if (hitPoints <= 0)
@@ -70,16 +63,10 @@ public sealed class CharacterDamage : Component
         GetComponent<EnemyAI>()?.Alert();
     }
 
-    private void SetBar(float share)
-    {
-        if (bossBarPivot is not null) bossBarPivot.LocalScale = new Vector3(share, 1f, BarDepth);
-    }
-
     private void Die()
     {
         IsDead = true;
         if (deathSound is not null) GetComponent<AudioSource>()?.PlayOneShot(deathSound, 1f);
-        SetBar(0f);
         Died?.Invoke(this);
         RagDoll();
     }

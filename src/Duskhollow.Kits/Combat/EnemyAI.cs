@@ -54,6 +54,11 @@ public sealed class EnemyAI : Component, IUpdatable
     private float lastSeen = float.NegativeInfinity;
     private float nextWander;
 
+    // Seconds into the blow under way; counted in Update so a blow allocates nothing.
+    private float attackClock;
+    private float attackEnds;
+    private long attackStartFrame;
+
     public EnemyMode Mode { get; private set; } = EnemyMode.Wandering;
 
     /// <summary>True from the start of a wind-up until its blow has landed or missed.</summary>
@@ -78,7 +83,11 @@ public sealed class EnemyAI : Component, IUpdatable
 
     public void Update()
     {
-        if (Mode == EnemyMode.Attacking) return;
+        if (Mode == EnemyMode.Attacking)
+        {
+            StepAttack();
+            return;
+        }
         if (target is null || !target.GameObject.ActiveInHierarchy || targetHealth is { IsDead: true })
         {
             Mode = EnemyMode.Wandering;
@@ -105,7 +114,7 @@ public sealed class EnemyAI : Component, IUpdatable
         }
         if (d <= attackRange)
         {
-            StartSequence(Attack());
+            BeginAttack();
             return;
         }
         SetMotion(run: true);
@@ -119,7 +128,6 @@ public sealed class EnemyAI : Component, IUpdatable
 
     protected override void OnDisable()
     {
-        StopAllSequences();
         WindingUp = false;
         if (Mode == EnemyMode.Attacking) Mode = EnemyMode.Chasing;
     }
@@ -153,25 +161,39 @@ public sealed class EnemyAI : Component, IUpdatable
         anim?.SetBool("walk", walking);
     }
 
-    private IEnumerator<Wait> Attack()
+    private void BeginAttack()
     {
         Mode = EnemyMode.Attacking;
         WindingUp = true;
+        attackClock = 0f;
+        attackStartFrame = Time.FrameCount;
         if (agent is not null) agent.IsStopped = true;
         SetMotion(run: false);
         anim?.SetBool("walk", false);
         anim?.SetTrigger("attack");
         if (attackSound is not null) voice?.PlayOneShot(attackSound, 0.9f);
-        for (var t = 0f; t < attackWindup; t += Time.DeltaTime)
+        Face();
+    }
+
+    /// <summary>The wind-up turns him to the player; the blow lands if the player is still in reach; then a pause.</summary>
+    private void StepAttack()
+    {
+        if (Time.FrameCount == attackStartFrame) return;
+        attackClock += Time.DeltaTime;
+        if (WindingUp)
         {
-            Face();
-            yield return Wait.NextFrame;
+            if (attackClock < attackWindup)
+            {
+                Face();
+                return;
+            }
+            WindingUp = false;
+            attackEnds = attackClock + attackRecovery;
+            if (target is not null && target.GameObject.ActiveInHierarchy && Flat(target.Position - Transform.Position).Length() <= strikeReach)
+                targetHealth?.ApplyDamage(attackDamage);
+            return;
         }
-        WindingUp = false;
-        if (target is not null && target.GameObject.ActiveInHierarchy && Flat(target.Position - Transform.Position).Length() <= strikeReach)
-            targetHealth?.ApplyDamage(attackDamage);
-        yield return Wait.Seconds(attackRecovery);
-        Mode = EnemyMode.Chasing;
+        if (attackClock >= attackEnds) Mode = EnemyMode.Chasing;
     }
 
     private void Face()

@@ -37,6 +37,11 @@ public sealed class MeleeWeapon : Component, IUpdatable
     private bool restTaken;
     private bool swinging;
 
+    // Seconds into the swing under way; counted in Update so a swing allocates nothing.
+    private float swingClock;
+    private bool swingLanded;
+    private long swingStartFrame;
+
     public bool IsSwinging => swinging;
 
     /// <summary>Blows that found an enemy.</summary>
@@ -52,13 +57,13 @@ public sealed class MeleeWeapon : Component, IUpdatable
     protected override void OnDisable()
     {
         attackButton?.SetActive(false);
-        StopAllSequences();
         swinging = false;
         if (blade is not null && restTaken) blade.LocalRotation = rest;
     }
 
     public void Update()
     {
+        if (swinging && Time.FrameCount != swingStartFrame) StepSwing(Time.DeltaTime);
         if (Input.PointerCaptured && Input.GetPointerDown(PointerButton.Left)) Swing();
     }
 
@@ -71,36 +76,39 @@ public sealed class MeleeWeapon : Component, IUpdatable
             rest = blade.LocalRotation;
             restTaken = true;
         }
-        StartSequence(SwingBlade());
-    }
-
-    private IEnumerator<Wait> SwingBlade()
-    {
         swinging = true;
+        swingClock = 0f;
+        swingLanded = false;
+        swingStartFrame = Time.FrameCount;
         Swings++;
         if (swingSound is not null) GetComponent<AudioSource>()?.PlayOneShot(swingSound, 0.8f);
-        var landed = false;
-        for (var t = 0f; t < swingSeconds; t += Time.DeltaTime)
+        StepSwing(0f);
+    }
+
+    private void StepSwing(float deltaTime)
+    {
+        swingClock += deltaTime;
+        if (swingClock >= swingSeconds)
         {
-            var k = t / swingSeconds;
-            if (blade is not null)
-            {
-                // Drawn back and up, then across and down.
-                var yaw = k < landsAt ? 35f * (k / landsAt) : 35f - 95f * MathF.Min(1f, (k - landsAt) / 0.3f);
-                var pitch = k < landsAt ? -25f * (k / landsAt) : -25f + 55f * MathF.Min(1f, (k - landsAt) / 0.3f);
-                var back = k > 0.75f ? (k - 0.75f) / 0.25f : 0f;
-                blade.LocalRotation = Quaternion.Slerp(rest * Euler.ToQuaternion(pitch, yaw, 0), rest, back);
-            }
-            if (!landed && k >= landsAt)
-            {
-                landed = true;
-                Strike();
-            }
-            yield return Wait.NextFrame;
+            if (!swingLanded) Strike();
+            if (blade is not null) blade.LocalRotation = rest;
+            swinging = false;
+            return;
         }
-        if (!landed) Strike();
-        if (blade is not null) blade.LocalRotation = rest;
-        swinging = false;
+        var k = swingClock / swingSeconds;
+        if (blade is not null)
+        {
+            // Drawn back and up, then across and down.
+            var yaw = k < landsAt ? 35f * (k / landsAt) : 35f - 95f * MathF.Min(1f, (k - landsAt) / 0.3f);
+            var pitch = k < landsAt ? -25f * (k / landsAt) : -25f + 55f * MathF.Min(1f, (k - landsAt) / 0.3f);
+            var back = k > 0.75f ? (k - 0.75f) / 0.25f : 0f;
+            blade.LocalRotation = Quaternion.Slerp(rest * Euler.ToQuaternion(pitch, yaw, 0), rest, back);
+        }
+        if (!swingLanded && k >= landsAt)
+        {
+            swingLanded = true;
+            Strike();
+        }
     }
 
     private void Strike()

@@ -35,4 +35,19 @@ public sealed class FirstPersonWeapon : Component
         if (current < 0) current = 0;
         Select(current);
     }
+
+    /// <summary>Seconds the hand takes to put one item away and bring up another.</summary>
+    public const float SwitchSeconds = 0.15f;
+
+    /// <summary>
+    /// The switch as a timed sequence: the hand is empty a moment, then holds the item at the
+    /// index. This hand throws nothing with the other hand, so the two throw flags change nothing.
+    /// </summary>
+    public IEnumerator<Wait> SwitchWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        _ = (isOffhandThrow, endOffhandThrow);
+        Select(-1);
+        yield return Wait.Seconds(SwitchSeconds);
+        Select(index);
+    }
 }

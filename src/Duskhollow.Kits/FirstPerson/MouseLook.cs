@@ -5,15 +5,26 @@ using Duskhollow.Engine.Platform;
 namespace Duskhollow.Kits.FirstPerson;
 
 /// <summary>
-/// Swipe or mouse look: yaw turns the player's body and this camera, pitch tilts the camera. 0.2 s after its
+/// Swipe, mouse or stick look: yaw turns the player's body and this camera, pitch tilts the camera. 0.2 s after its
 /// first frame it takes its base orientation from <see cref="baseOrientation"/>, when the scene gives one.
 /// </summary>
 public sealed class MouseLook : Component, IUpdatable
 {
     public const float DefaultSensitivity = 3f;
+    public const float MinSensitivity = 1f;
+    public const float MaxSensitivity = 20f;
 
-    /// <summary>Degrees turned per mouse unit, divided by ten.</summary>
+    /// <summary>Degrees one mouse unit turns at a sensitivity of 1: the default of 3 turns half round in 3000 units.</summary>
+    public const float DegreesPerUnitAtOne = 0.02f;
+
+    /// <summary>The mouse's (and a swipe's) look speed, in steps of <see cref="DegreesPerUnitAtOne"/>; turning uses it brought into range (<see cref="EffectiveSensitivity"/>).</summary>
     public float sensitivity = DefaultSensitivity;
+
+    /// <summary>Degrees a second a look stick pushed all the way turns.</summary>
+    public float stickDegreesPerSecond = 180f;
+
+    /// <summary>Looking up moves the view down.</summary>
+    public bool invertY;
     [Required] public Transform? playerBody;
 
     /// <summary>The transform whose yaw the look takes 0.2 s after its first frame.</summary>
@@ -23,6 +34,13 @@ public sealed class MouseLook : Component, IUpdatable
 
     private float yaw;
     private float pitch;
+
+    /// <summary>The sensitivity turning uses: <see cref="sensitivity"/> within its range.</summary>
+    public float EffectiveSensitivity => ClampSensitivity(sensitivity);
+
+    /// <summary>A sensitivity from anywhere (a stored setting, a slider) brought into range; NaN gives the default.</summary>
+    public static float ClampSensitivity(float value) =>
+        float.IsNaN(value) ? DefaultSensitivity : Math.Clamp(value, MinSensitivity, MaxSensitivity);
 
     public float Yaw => yaw;
     public float Pitch => pitch;
@@ -47,14 +65,21 @@ public sealed class MouseLook : Component, IUpdatable
         Apply();
     }
 
+    /// <summary>Degrees one mouse unit turns now.</summary>
+    public float DegreesPerUnit => EffectiveSensitivity * DegreesPerUnitAtOne;
+
     public void Update()
     {
-        var dx = Input.GetAxis(Axis.LookX);
-        var dy = Input.GetAxis(Axis.LookY);
-        if (dx == 0 && dy == 0) return;
-        var scale = sensitivity * 0.1f;
-        yaw = Euler.Wrap(yaw + dx * scale);
-        pitch = Math.Clamp(pitch - dy * scale, minPitch, maxPitch);
+        var scale = DegreesPerUnit;
+        var turn = Input.GetAxis(Axis.LookX) * scale;
+        var tilt = Input.GetAxis(Axis.LookY) * scale;
+        var stick = stickDegreesPerSecond * Time.DeltaTime;
+        turn += Input.GetAxis(Axis.StickLookX) * stick;
+        tilt += Input.GetAxis(Axis.StickLookY) * stick;
+        if (turn == 0 && tilt == 0) return;
+        if (invertY) tilt = -tilt;
+        yaw = Euler.Wrap(yaw + turn);
+        pitch = Math.Clamp(pitch - tilt, minPitch, maxPitch);
         Apply();
     }
 

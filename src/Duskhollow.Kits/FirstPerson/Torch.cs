@@ -8,6 +8,9 @@ namespace Duskhollow.Kits.FirstPerson;
 public sealed class Torch : Component, IUpdatable
 {
     [Required] public Light? light;
+
+    /// <summary>What shines on the torch itself while it is on (its lens), if anything.</summary>
+    public GameObject? lensGlow;
     public bool isOn = true;
 
     protected override void Start() => Apply();
@@ -26,5 +29,6 @@ public sealed class Torch : Component, IUpdatable
     private void Apply()
     {
         if (light is not null) light.Enabled = isOn;
+        lensGlow?.SetActive(isOn);
     }
 }

@@ -7,8 +7,9 @@ namespace Duskhollow.Kits.Minimap;
 
 /// <summary>
 /// The minimap: a round view of the current level's floor plan around the player, turned so
-/// that the player's view points up, with the markers on it. Redrawn a few times a second.
-/// The scene says which plan is current through <see cref="mapSource"/>.
+/// that the player's view points up, with the markers on it. Redrawn a few times a second, into
+/// the same pixels, when someone looks at the picture. The scene says which plan is current
+/// through <see cref="mapSource"/>.
 /// </summary>
 public sealed class MinimapView : Component, IUpdatable
 {
@@ -26,7 +27,6 @@ public sealed class MinimapView : Component, IUpdatable
 
     private Picture? picture;
     private double nextRedraw;
-    private Action<PictureCanvas>? draw;
     private IMapPlan? drawPlan;
     private Vector3 drawCentre;
     private float drawYaw;
@@ -36,7 +36,8 @@ public sealed class MinimapView : Component, IUpdatable
     protected override void Awake()
     {
         picture = Runtime.Pictures.GetOrAdd(PictureId, Size, Size, c => c.Fill(Color.Clear));
-        draw = c => Draw(c, drawPlan!, drawCentre, drawYaw);
+        // A scene built again finds the picture of the last one: it draws for this view from now on.
+        picture.Redraw(Draw);
         var image = GetComponent<UIImage>() ?? GameObject.AddComponent(new UIImage());
         image.Picture = PictureId;
         image.RaycastTarget = false;
@@ -51,7 +52,7 @@ public sealed class MinimapView : Component, IUpdatable
         drawPlan = plan;
         drawCentre = player.Position;
         drawYaw = player.EulerAngles.Y;
-        picture.Redraw(draw!);
+        picture.Refresh();
         Redraws++;
     }
 
@@ -66,9 +67,12 @@ public sealed class MinimapView : Component, IUpdatable
         return new Vector2(Size / 2f + turned.X * scale, Size / 2f - turned.Y * scale);
     }
 
-    private void Draw(PictureCanvas c, IMapPlan plan, Vector3 centre, float yawDegrees)
+    private void Draw(PictureCanvas c)
     {
         c.Fill(Color.Clear);
+        if (drawPlan is not { } plan) return;
+        var centre = drawCentre;
+        var yawDegrees = drawYaw;
         var half = Size / 2f;
         var unitsPerPixel = viewRadius / half;
         var a = yawDegrees * MathF.PI / 180f;
@@ -95,8 +99,11 @@ public sealed class MinimapView : Component, IUpdatable
                 else if (plan.IsFloor(cx, cy)) c.SetPixel(px, py, Floor);
             }
         }
-        foreach (var marker in MapMarkers.Of(GameObject.Scene).Shown)
+        // Indexed: an interface enumerator would allocate on every redraw.
+        var markers = MapMarkers.Of(GameObject.Scene).Shown;
+        for (var i = 0; i < markers.Count; i++)
         {
+            var marker = markers[i];
             if (!marker.IsActiveAndEnabled || marker.IsRemoved) continue;
             var at = ToPicture(marker.Transform.Position, centre, yawDegrees);
             if (at is not { } p) continue;

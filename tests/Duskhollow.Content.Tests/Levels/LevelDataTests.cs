@@ -43,7 +43,8 @@ public class LevelDataTests
     [InlineData(1, "village", 0f, 180f)]
     [InlineData(2, "school", 90f, 270f)]
     [InlineData(9, "school", 90f, 270f)]
-    [InlineData(10, "village", 90f, 270f)]
+    // Out of the cupboard facing where she stands in the final scene.
+    [InlineData(10, "village", 60f, 0f)]
     public void Each_shipped_map_names_the_place_it_is_set_in(int level, string theme, float startFacing, float neighbourFacing)
     {
         var data = LevelMaps.Load(level);

@@ -28,6 +28,14 @@ public class LevelLintTests
         "#..N#a....#\n" +
         "###########\n";
 
+    // Two rooms through a doorway at (4,2).
+    private const string DoorwayRooms =
+        "##########\n" +
+        "#S..#...N#\n" +
+        "#...D....#\n" +
+        "#...#....#\n" +
+        "##########\n";
+
     private static readonly Lazy<LintReport> Shipped = new(() => LevelLint.Run());
 
     public static TheoryData<int> Levels => new(Enumerable.Range(1, 10));
@@ -95,6 +103,21 @@ public class LevelLintTests
             LintRule.SoundId, (5, 2), "holds sound \"radio-static\""),
         new("a sound asked for that does not exist", Room, (_, context) => context.Sounds.Get("radio-static"),
             LintRule.SoundId, null, "asked for sound \"radio-static\"", SceneWide: true),
+        new("a desk over the final destination", Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+        {
+            Destination(level, context, 'a', active: true).isFinalTask = true;
+            level.StaticBox("Desk", level.At('a', 0.4f) + new Vector3(0.3f, 0, 0), new Vector3(1.3f, 0.8f, 0.7f), level.Palette.Desk, solid: true);
+        }, LintRule.CoveredDestination, (4, 1), "destination a is covered by Level1/Geometry/Desk"),
+        new("a blackboard in a doorway", DoorwayRooms, (level, _) =>
+            level.StaticBox("Blackboard", level.At((4, 2), 1.5f), new Vector3(0.1f, 1.4f, 1.8f), level.Palette.Blackboard, solid: true),
+            LintRule.PropInDoorway, (4, 2), "stands in a doorway"),
+        new("a crate in a gap through a wall", DoorwayRooms.Replace("#...D....#", "#........#"), (level, _) =>
+            level.StaticBox("Crate", level.At((4, 2), 0.4f), new Vector3(0.8f), level.Palette.Desk, solid: true),
+            LintRule.PropInDoorway, (4, 2), "stands in a doorway"),
+        new("a locker that opens onto its wall", Room, (level, context) =>
+            Prefabs.HidingSpot(context.Scene, context.Palette, level.Geometry.Transform, "Backwards", level.At((3, 1)), 0f,
+                context.Hud.NewHideButton("BtnHideBackwards"), context.Player.Player.Transform, [context.Hud.Joystick]),
+            LintRule.HidingSpotFacing, (3, 1), "hiding spot Backwards opens onto a wall"),
     };
 
     [Theory]
@@ -146,6 +169,24 @@ public class LevelLintTests
         });
 
         Assert.Empty(findings.Select(f => f.ToString()));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_chain_may_end_at_what_wakes_a_boss_asleep_elsewhere(bool wakes, int findings)
+    {
+        var found = Lint(Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+        {
+            var rescue = level.Place("Rescue", level.At((6, 2)));
+            rescue.SetActive(false);
+            var butcher = level.Place("Butcher", level.At((7, 2)));
+            butcher.AddComponent(new CharacterDamage { hitPoints = ScriptManager.BossHitPoints + 1 });
+            butcher.AddComponent(new SleepingEnemy { wakeWhenActive = wakes ? rescue : null });
+            Destination(level, context, 'a', active: true).nextTask = rescue;
+        });
+
+        Assert.Equal(findings, found.Count);
     }
 
     [Fact]

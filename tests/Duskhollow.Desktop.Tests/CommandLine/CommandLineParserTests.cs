@@ -30,6 +30,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--scene", "Title" }, "Scene", "Title")]
     [InlineData(new[] { "--data-dir", "some/folder" }, "DataDir", "some/folder")]
     [InlineData(new[] { "--size", "800x600" }, "Size", "800x600")]
+    [InlineData(new[] { "--size", "7680x4320" }, "Size", "7680x4320")]
+    [InlineData(new[] { "--size", "4320x7680" }, "Size", "4320x7680")]
     [InlineData(new[] { "--frames", "1" }, "Frames", "1")]
     [InlineData(new[] { "--render-scale", "0.5" }, "RenderScale", "0.5")]
     [InlineData(new[] { "--render-scale=0.75" }, "RenderScale", "0.75")]
@@ -69,6 +71,13 @@ public class CommandLineParserTests
     [InlineData(new[] { "--size", "800" }, "--size expects WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "100x100" }, "--size expects WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "x600" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "16384x16384" }, "--size expects WIDTHxHEIGHT from 320x240 up to 7680 a side and no more pixels than 7680x4320, not '16384x16384'")]
+    [InlineData(new[] { "--size", "7681x600" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "7680x7680" }, "--size expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--level", "2\n" }, @"--level expects a level from 1 to 10, not '2\n'")]
+    [InlineData(new[] { "--level", "\u001b]0;pwned\u0007" }, @"--level expects a level from 1 to 10, not '\e]0;pwned\x07'")]
+    [InlineData(new[] { "--bogus\r\u202e" }, @"unknown option '--bogus\r\u202e'")]
+    [InlineData(new[] { "stray\u0085" }, @"unexpected argument 'stray\x85'")]
     [InlineData(new[] { "--render-scale", "0.4" }, "--render-scale expects a number from 0.5 to 1.0, not '0.4'")]
     [InlineData(new[] { "--render-scale", "1.01" }, "--render-scale expects a number from 0.5 to 1.0")]
     [InlineData(new[] { "--render-scale", "NaN" }, "--render-scale expects a number from 0.5 to 1.0")]
@@ -95,7 +104,7 @@ public class CommandLineParserTests
         Assert.False(result.Ok);
         Assert.Null(result.Options);
         Assert.StartsWith(expected, result.Error);
-        Assert.DoesNotContain('\n', result.Error!);
+        Assert.DoesNotContain(result.Error!, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ public class ProgramTests
     [InlineData(new[] { "--level", "12" }, 2, "--level")]
     [InlineData(new[] { "--nonsense" }, 2, "--nonsense")]
     [InlineData(new[] { "--headless", "--scene", "NoSuchScene" }, 2, "NoSuchScene")]
+    [InlineData(new[] { "--level", "2\n" }, 2, @"'2\n'")]
+    [InlineData(new[] { "--headless", "--scene", "No\nSuch\u001b[2JScene" }, 2, @"'No\nSuch\e[2JScene'")]
     [InlineData(new[] { "--headless", "--replay", "no-such-recording.txt" }, 2, "no-such-recording.txt: no such file")]
     public void Bad_options_exit_with_code_2_and_one_line_on_standard_error(string[] args, int code, string named)
     {
@@ -15,7 +17,9 @@ public class ProgramTests
 
         Assert.Equal(code, exit);
         Assert.Equal("", output);
-        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("duskhollow:", StringComparison.Ordinal));
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("duskhollow:", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => char.IsControl(c) && c != '\r');
         Assert.Contains(named, line);
     }
 

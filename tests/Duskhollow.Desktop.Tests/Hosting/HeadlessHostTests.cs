@@ -133,4 +133,104 @@ public sealed class HeadlessHostTests : IDisposable
 
         Assert.Equal(new LaunchOptions { Level = 9, Headless = true }, seen! with { RandomSeed = null });
     }
+
+    /// <summary>A standard stream that can't be written: closed, or on a full device.</summary>
+    private sealed class BrokenWriter : StringWriter
+    {
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    private static ScriptedScene CompletingGame() => new("MainGame", (script, frame) =>
+    {
+        if (frame == 2) script.Runtime.Settings.SetInt("coins", 1000);
+        if (frame < 60) return;
+        script.Runtime.App.Set(new AutoplayResult(4, true, script.Time.GameSeconds));
+        script.Runtime.Platform.Quit();
+    });
+
+    [Theory]
+    [InlineData("standard error")]
+    [InlineData("standard output")]
+    [InlineData("both")]
+    public void A_standard_stream_that_cannot_be_written_changes_nothing_but_what_it_shows(string broken)
+    {
+        var brokenOutput = broken != "standard error";
+        var brokenError = broken != "standard output";
+        var parsed = CommandLineParser.Parse(["--level", "4", "--autoplay", "--headless", "--data-dir", dataDir]);
+        var (outWriter, errWriter) = (brokenOutput ? new BrokenWriter() : output, brokenError ? new BrokenWriter() : error);
+
+        var code = DesktopHost.Run(parsed.Options!, outWriter, errWriter, Only(CompletingGame()));
+
+        Assert.Equal(0, code);
+        Assert.Equal(1000, SettingsStore.InDataFolder(new MemoryLog(), dataDir).GetInt("coins"));
+        if (!brokenOutput) Assert.Equal("level 4: complete in 1.0 s", output.ToString().Trim());
+        var log = File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName));
+        Assert.Equal(brokenError, log.Contains("standard error can't be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_folder_held_by_a_running_game_is_refused_in_one_line_and_left_untouched()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, DesktopLog.FileName), "the running game's log\n");
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(dataDir, out var running, out _));
+        using (running)
+        {
+            var code = Run(Only(CompletingGame()), "--level", "4", "--autoplay");
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output.ToString());
+            Assert.Contains("in use by another running copy", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            Assert.Equal("the running game's log\n", File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName)));
+            Assert.False(File.Exists(Path.Combine(dataDir, FileSettingsBackend.FileName)));
+        }
+
+        // A program started by another test may hold a copy of the lock for a moment after it was let go.
+        WaitUntilFree(dataDir);
+        Assert.Equal(0, Run(Only(CompletingGame()), "--level", "4", "--autoplay"));
+    }
+
+    private static void WaitUntilFree(string folder)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (DateTime.UtcNow < until)
+        {
+            if (DataFolderLock.TryAcquire(folder, out var probe, out _) != DataFolderLock.Outcome.InUse)
+            {
+                probe?.Dispose();
+                return;
+            }
+            Thread.Sleep(20);
+        }
+    }
+
+    [Fact]
+    public void An_exception_that_escapes_the_frame_ends_the_run_with_one_line_saying_where_the_settings_flushed_and_exit_1()
+    {
+        var game = new ScriptedScene("MainGame", (script, frame) =>
+        {
+            if (frame == 2) script.Runtime.Settings.SetInt("coins", 1000);
+            if (frame == 3) script.Runtime.Scenes.Load("Other");
+        });
+        var other = new ScriptedScene("Other", (_, _) => { });
+        Action<SceneManager> scenes = manager =>
+        {
+            manager.Register(game);
+            manager.Register(other);
+            manager.SceneLoaded += scene =>
+            {
+                if (scene.Name == "Other") throw new InvalidOperationException("a listener broke");
+            };
+        };
+
+        var code = Run(scenes, "--level", "4", "--frames", "100");
+
+        Assert.Equal(1, code);
+        var log = File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName));
+        var line = Assert.Single(log.Split('\n'), l => l.Contains("a listener broke", StringComparison.Ordinal));
+        Assert.StartsWith("error: the game stopped on an unhandled InvalidOperationException in the main loop (at ", line, StringComparison.Ordinal);
+        Assert.Equal(1000, SettingsStore.InDataFolder(new MemoryLog(), dataDir).GetInt("coins"));
+    }
 }

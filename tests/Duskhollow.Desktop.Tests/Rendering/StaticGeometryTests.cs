@@ -9,11 +9,20 @@ public class StaticGeometryTests
 {
     private sealed class CountedPart(MeshData data) : IMeshPart
     {
+        /// <summary>What was uploaded, copied: the merge reuses its buffer.</summary>
+        public MeshData Data { get; } = Copy(data);
         public int TriangleCount { get; } = data.TriangleCount;
         public int VertexCount { get; } = data.VertexCount;
         public bool Disposed { get; private set; }
         public void Draw() { }
         public void Dispose() => Disposed = true;
+
+        private static MeshData Copy(MeshData data)
+        {
+            var copy = new MeshData();
+            copy.Append(data, Matrix4x4.Identity);
+            return copy;
+        }
     }
 
     private readonly GameRuntime runtime = new();
@@ -194,5 +203,43 @@ public class StaticGeometryTests
         runtime3.Box("Wall", new Vector3(2.5f, 0.5f, 1.5f));
         runtime3.Frame();
         Assert.Equal(24, runtime3.Triangles);
+    }
+
+    [Fact]
+    public void A_world_tiled_picture_keeps_its_size_per_metre_on_a_short_and_a_long_wall_through_the_merge()
+    {
+        var brick = new Material("Brick", Color.White) { Picture = "brick", WorldTile = new Vector2(1.6f, 1.6f) };
+        foreach (var (x, length) in new[] { (1f, 2f), (20f, 20f) })
+        {
+            var wall = runtime.CreateObject("Wall");
+            wall.IsStatic = true;
+            wall.Transform.Position = new Vector3(x, 1.6f, 2);
+            wall.Transform.LocalScale = new Vector3(length, 3.2f, 0.2f);
+            wall.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = brick });
+        }
+
+        Frame();
+
+        // Along the run and up the height of every face, on both walls and in every chunk the long one was cut into.
+        var perMetre = new List<(bool Long, float Across, float Up)>();
+        foreach (var mesh in uploads.Select(u => u.Data))
+            for (var t = 0; t < mesh.IndexCount; t += 3)
+            {
+                int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+                if (MathF.Abs(mesh.Normal(a).Z) < 0.9f) continue;
+                foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
+                {
+                    var d = mesh.Position(q) - mesh.Position(p);
+                    var duv = mesh.TexCoord(q) - mesh.TexCoord(p);
+                    var isLong = mesh.Position(p).X > 5;
+                    if (MathF.Abs(d.Y) < 1e-4f && MathF.Abs(d.X) > 0.1f) perMetre.Add((isLong, MathF.Abs(duv.X / d.X), MathF.Abs(duv.Y / d.X)));
+                    if (MathF.Abs(d.X) < 1e-4f && MathF.Abs(d.Y) > 0.1f) perMetre.Add((isLong, MathF.Abs(duv.X / d.Y), MathF.Abs(duv.Y / d.Y)));
+                }
+            }
+        Assert.Contains(perMetre, e => e.Long);
+        Assert.Contains(perMetre, e => !e.Long);
+        Assert.Equal(3, statics.Chunks.Count(chunk => chunk.Min.X >= 9));
+        foreach (var (_, across, up) in perMetre)
+            Assert.Equal(1 / 1.6f, MathF.Max(across, up), 4);
     }
 }

@@ -6,10 +6,10 @@ namespace Duskhollow.Desktop.Tests.UI;
 public class TextLayoutTests
 {
     // Every letter as wide as the font size: easy widths to reason about.
-    private static float Monospace(string s) => s.Length * 10f;
+    private static float Monospace(ReadOnlySpan<byte> nulTerminated, float fontSize) => Encoding.UTF8.GetCharCount(nulTerminated[..^1]) * 10f;
 
     private static string[] Lines(TextLayout layout) =>
-        Enumerable.Range(0, layout.LineCount).Select(i => Encoding.UTF8.GetString(layout.Line(i)).TrimEnd('\0')).ToArray();
+        Enumerable.Range(0, layout.LineCount).Select(i => Encoding.UTF8.GetString(layout.Line(i)[..^1])).ToArray();
 
     [Theory]
     [InlineData("Get inside the house.", 100f, true, new[] { "Get inside", "the house." })]
@@ -18,6 +18,7 @@ public class TextLayoutTests
     [InlineData("One\nTwo lines", 1000f, true, new[] { "One", "Two lines" })]
     [InlineData("Unbreakablewordhere ok", 50f, true, new[] { "Unbreakablewordhere", "ok" })]
     [InlineData("", 100f, true, new[] { "" })]
+    [InlineData("Two  spaces kept\r\nand a Windows line end", 1000f, true, new[] { "Two  spaces kept", "and a Windows line end" })]
     public void Lines_break_at_spaces_to_fit_the_width(string text, float width, bool wrap, string[] expected)
     {
         var layout = new TextLayout();
@@ -39,5 +40,18 @@ public class TextLayoutTests
         Assert.False(layout.Matches("That's my friends watch\u2026", 12f, 120f, true));
         Assert.False(layout.Matches("That's my friends watch\u2026", 10f, 90f, true));
         Assert.Equal("watch\u2026", Lines(layout)[^1]);
+    }
+
+    /// <summary>Typed letter by letter, the layout reuses its buffers: a shorter text leaves nothing of the longer one behind.</summary>
+    [Fact]
+    public void A_layout_made_again_shows_only_the_new_text()
+    {
+        var layout = new TextLayout();
+        layout.Build("A long first line of text", 10f, 1000f, true, Monospace);
+
+        layout.Build("Short", 10f, 1000f, true, Monospace);
+
+        Assert.Equal(new[] { "Short" }, Lines(layout));
+        Assert.Equal(50f, layout.LineWidth(0));
     }
 }

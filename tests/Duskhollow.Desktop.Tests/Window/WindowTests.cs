@@ -92,6 +92,10 @@ public sealed class WindowTests(XServer x) : IDisposable
         // The splash goes on to the title menu, whose items slide in after the logo.
         Assert.True(game.WaitFor("ads: service started", Patience), game.Output);
         Thread.Sleep(4500);
+        // The first launch asks about brightness and captions over the title.
+        ClickAt(Duskhollow.Content.Scenes.Settings.FirstSetupBuilder.DoneAt);
+        Assert.True(game.WaitFor("first setup: done", Patience), game.Output);
+        Thread.Sleep(300);
         ClickAt(MainMenuScene.QuitItemAt);
         // The exit dialog comes with a house card over it, closed first as a player would.
         Assert.True(game.WaitFor("ads: interstitial shown at placement 12", Patience), game.Output);
@@ -102,5 +106,15 @@ public sealed class WindowTests(XServer x) : IDisposable
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);
         Assert.Contains("showConsent", File.ReadAllText(Path.Combine(folder, "settings.txt")));
+    }
+
+    [WindowFact]
+    public void A_size_larger_than_the_display_is_refused_with_the_displays_size_in_the_message()
+    {
+        using var game = new GameProcess(x.Display, "--size", $"{XServer.ScreenWidth + 1}x{XServer.ScreenHeight}", "--frames", "5", "--mute", "--data-dir", folder);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains($"is larger than the display ({XServer.ScreenWidth}x{XServer.ScreenHeight})", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("first frame", game.Output, StringComparison.Ordinal);
     }
 }

@@ -259,6 +259,26 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_voice_kept_from_an_ended_sound_starts_the_next_one_fresh()
+    {
+        var radio = Source("Radio", new AudioClip("song", 1f));
+        radio.Play();
+        radio.Pause();
+        radio.Stop();
+        var door = Source("Door", new AudioClip("door", 0.5f));
+        door.Play();
+        Assert.True(door.IsPlaying);
+        Assert.False(door.IsPaused);
+        Assert.Equal(0f, door.PlaybackPosition);
+        runtime.Run(0.3f);
+        radio.Enabled = false;
+        Assert.True(door.IsPlaying);
+        Assert.Equal(1, runtime.Audio.ActiveVoiceCount);
+        runtime.Run(0.3f);
+        Assert.False(door.IsPlaying);
+    }
+
+    [Fact]
     public void A_copied_source_plays_on_its_own_voice()
     {
         var template = Source("Door", new AudioClip("door", 1f));

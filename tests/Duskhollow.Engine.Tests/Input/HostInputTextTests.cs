@@ -20,6 +20,7 @@ public class HostInputTextTests
         foreach (var button in Enum.GetValues<PointerButton>())
             text.Append(CultureInfo.InvariantCulture, $"{button}:{input.GetPointer(button)}/{input.GetPointerDown(button)}/{input.GetPointerUp(button)} ");
         text.Append(CultureInfo.InvariantCulture, $"at {input.PointerPosition} of {input.ScreenSize} captured {input.PointerCaptured} taps {string.Join(";", input.Taps)}");
+        text.Append(CultureInfo.InvariantCulture, $" {input.Device} focused {input.WindowFocused} physical {input.PhysicalKeyPressed}");
         return text.ToString();
     }
 
@@ -48,8 +49,18 @@ public class HostInputTextTests
                 host.PointerCaptured = true;
                 host.Tap(new Vector2(1180, 620));
                 host.Tap(new Vector2(0.1f, 3));
+                host.Device = InputDevice.Gamepad;
+                host.WindowFocused = false;
+                host.PressPhysicalKey(PhysicalKey.F5);
+                host.PressPhysicalKey(PhysicalKey.G);
+                host.SetAxis(Axis.StickLookX, 0.5f);
             },
-            host => host.SetKey(Key.W, false),
+            host =>
+            {
+                host.SetKey(Key.W, false);
+                host.Device = InputDevice.KeyboardMouse;
+                host.WindowFocused = true;
+            },
             _ => { },
         };
 
@@ -97,6 +108,10 @@ public class HostInputTextTests
     [InlineData("screen=-800x600", "screen is not a size WIDTHxHEIGHT")]
     [InlineData("taps=1,2;3", "taps holds a tap that is not a point x,y: '3'")]
     [InlineData("captured=1", "'captured' takes no value")]
+    [InlineData("unfocused=1", "'unfocused' takes no value")]
+    [InlineData("device=Mouse", "device names no input device 'Mouse'")]
+    [InlineData("physical=None", "physical names no key 'None'")]
+    [InlineData("physical=7", "physical names no key '7'")]
     [InlineData("keys", "'keys' has no value")]
     [InlineData("keys=W\tkeys=E", "'keys' is given twice")]
     [InlineData("keys=W\t\tMoveY=1", "an empty field")]

@@ -7,6 +7,31 @@ public class PictureLibraryTests
 {
     private static readonly Color Red = new(1, 0, 0);
 
+    /// <summary>A map redrawn many times a second reuses its pixels: no new memory for each redraw.</summary>
+    [Fact]
+    public void A_refreshed_picture_is_drawn_again_into_the_same_pixels_when_next_used()
+    {
+        var library = new GameRuntime(new RuntimeOptions { RandomSeed = 1 }).Pictures;
+        var draws = 0;
+        var color = Red;
+        var picture = library.Register("map", 2, 2, c => { draws++; c.Fill(color); });
+        picture.Refresh();
+        Assert.Equal(0, draws);
+
+        var first = picture.Pixels;
+        color = Color.Blue;
+        picture.Refresh();
+
+        Assert.True(picture.IsLive);
+        Assert.False(picture.IsDrawn);
+        Assert.Equal(3, picture.Version);
+        Assert.Same(first, picture.Pixels);
+        Assert.Equal(2, draws);
+        var blue = new PictureCanvas(2, 2);
+        blue.Fill(Color.Blue);
+        Assert.Equal(blue.Pixels, first);
+    }
+
     [Fact]
     public void A_picture_is_drawn_once_on_first_use_and_again_after_a_redraw()
     {

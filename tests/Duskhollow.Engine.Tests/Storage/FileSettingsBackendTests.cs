@@ -29,7 +29,7 @@ public sealed class FileSettingsBackendTests : IDisposable
     private static readonly Dictionary<string, float> FloatValues = new()
     {
         { "MouseSensitivity", 4.0f }, { "negative", -2.75f }, { "tenth", 0.1f }, { "tiny", float.Epsilon },
-        { "huge", float.MaxValue }, { "minus zero", -0f }, { "nan", float.NaN }, { "inf", float.NegativeInfinity },
+        { "huge", float.MaxValue }, { "minus zero", -0f }, { "lowest", float.MinValue },
     };
 
     [Fact]

@@ -46,6 +46,29 @@ public class ButtonPressTests
     }
 
     [Fact]
+    public void A_press_runs_the_handlers_there_were_when_it_began_even_as_they_change_and_press_again()
+    {
+        var f = new UiFixture();
+        var button = f.Button("Ok", Vector2.Zero, new Vector2(100, 40));
+        var calls = new List<string>();
+        Action second = () => calls.Add("second");
+        Action third = () => calls.Add("third");
+        button.OnClick.AddListener(() =>
+        {
+            calls.Add("first");
+            if (calls.Count > 1) return;
+            button.OnClick.RemoveListener(second);
+            button.OnClick.AddListener(third);
+            f.UI.Press(button);
+        });
+        button.OnClick.AddListener(second);
+
+        f.UI.Press(button);
+        // The inner press saw the changed list; the outer one still ran what it began with.
+        Assert.Equal(["first", "first", "third", "second"], calls);
+    }
+
+    [Fact]
     public void A_button_made_pressable_again_acts_again()
     {
         var f = new UiFixture();

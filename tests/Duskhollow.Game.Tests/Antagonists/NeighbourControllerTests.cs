@@ -1,4 +1,6 @@
 using System.Numerics;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Platform;
 using Duskhollow.Game.Antagonists;
 
 namespace Duskhollow.Game.Tests.Antagonists;
@@ -70,6 +72,30 @@ public class NeighbourControllerTests
         f.Frames(10);
         Assert.False(f.Neighbour.Caught);
         Assert.Equal(NeighbourMode.Patrolling, f.Neighbour.Mode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_crouch_key_only_stoops_so_she_still_sees_and_catches_the_player(bool toggle)
+    {
+        var f = new NeighbourFixture(2, new Vector3(-6, 0, 0), new Vector3(6, 0, 0));
+        f.Input.crouchToggle = toggle;
+        var body = f.Player.GetComponent<CharacterBody>()!;
+        f.Runtime.Input.Next.SetKey(Key.C, true);
+        f.Frames(1);
+        if (toggle) f.Runtime.Input.Next.SetKey(Key.C, false);
+        f.Frames(1);
+        Assert.True(f.Walker.Stooping);
+        Assert.False(f.Walker.crouched);
+        Assert.Equal(f.Walker.crouchHeight, body.Height, 3);
+
+        f.PlacePlayer(new Vector3(0, 0, 6));
+        f.Frames(2);
+        Assert.Equal(NeighbourMode.Chasing, f.Neighbour.Mode);
+        f.PlacePlayer(f.Neighbour.Transform.Position + new Vector3(0.5f, 0, 0));
+        f.Frames(1);
+        Assert.True(f.Neighbour.Caught);
     }
 
     [Theory]

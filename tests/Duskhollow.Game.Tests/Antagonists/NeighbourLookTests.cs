@@ -2,16 +2,16 @@ using Duskhollow.Engine.Animation;
 
 namespace Duskhollow.Game.Tests.Antagonists;
 
-/// <summary>What the game scene's neighbour shows for what its controller sets: walking on patrol, running on a chase, a punch on a catch.</summary>
+/// <summary>What the game scene's neighbour shows for what its controller sets: stalking on patrol, running with her hands out on a chase, a spring on a catch.</summary>
 public class NeighbourLookTests
 {
     public static TheoryData<bool, bool, string?, FigureMotion> Looks => new()
     {
         { false, false, null, FigureMotion.Idle },
-        { true, false, null, FigureMotion.Walk },
-        { false, true, null, FigureMotion.Run },
-        { true, true, null, FigureMotion.Run },
-        { false, false, "punch", FigureMotion.Attack },
+        { true, false, null, FigureMotion.Stalk },
+        { false, true, null, FigureMotion.Charge },
+        { true, true, null, FigureMotion.Charge },
+        { false, false, "punch", FigureMotion.Lunge },
         { true, false, "hit", FigureMotion.Hit },
     };
 

@@ -11,9 +11,10 @@ internal sealed class AutoPlayRun
     /// <summary>Game time a run may take before the test gives up on it.</summary>
     public const float GameTimeCap = 360f;
 
-    public AutoPlayRun(int level, AutoplayMode mode)
+    /// <param name="prepare">Fills the store first (a player who has been here before); fresh when null.</param>
+    public AutoPlayRun(int level, AutoplayMode mode, Action<Engine.Storage.SettingsStore>? prepare = null)
     {
-        Game = new GameFixture(launch: new LaunchOptions { Level = level, Autoplay = mode, Headless = true });
+        Game = new GameFixture(prepare: prepare, launch: new LaunchOptions { Level = level, Autoplay = mode, Headless = true }, skipOpening: false);
         Player = Game.Object("AutoPlayer").GetComponent<AutoPlayer>()!;
     }
 
@@ -24,8 +25,10 @@ internal sealed class AutoPlayRun
     /// <summary>Steps until OK has been pressed on the objective.</summary>
     public void UntilPlaying()
     {
-        for (var i = 0; i < 60 * 30 && Player.State == AutoPlayerState.ReadingObjective; i++) Game.Runtime.Step(GameFixture.Frame);
-        Assert.True(Player.State != AutoPlayerState.ReadingObjective, "OK was never pressed: " + Player.Describe());
+        // The scene before the level first (26 s before the school, 37 s before the house), then the objective.
+        for (var i = 0; i < 60 * 60 && Player.State is AutoPlayerState.WatchingScene or AutoPlayerState.ReadingObjective; i++)
+            Game.Runtime.Step(GameFixture.Frame);
+        Assert.True(Player.State is not (AutoPlayerState.WatchingScene or AutoPlayerState.ReadingObjective), "OK was never pressed: " + Player.Describe());
     }
 
     /// <summary>Steps until the run has a result, looking at every frame; fails with the player's last state when the cap runs out.</summary>

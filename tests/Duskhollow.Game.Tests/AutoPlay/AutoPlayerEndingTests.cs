@@ -77,13 +77,14 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
     public void A_run_that_does_not_end_gives_up_as_failed_with_its_last_state()
     {
         var run = new AutoPlayRun(2, AutoplayMode.Idle);
-        run.Player.giveUpSeconds = 20;
+        // Past the 26 s opening scene and the objective.
+        run.Player.giveUpSeconds = 40;
 
         var result = run.UntilResult();
 
         Assert.False(result.Completed);
         Assert.True(run.Game.Platform.QuitRequested);
-        Assert.Contains(run.Game.Log.Lines, l => l.StartsWith("warning: autoplay: giving up after 20 s: StandingStill", StringComparison.Ordinal));
-        Assert.InRange(run.Game.Runtime.Time.RealSeconds, 19.9, 20.2);
+        Assert.Contains(run.Game.Log.Lines, l => l.StartsWith("warning: autoplay: giving up after 40 s: StandingStill", StringComparison.Ordinal));
+        Assert.InRange(run.Game.Runtime.Time.RealSeconds, 39.9, 40.2);
     }
 }

@@ -20,6 +20,20 @@ public class AutoPlayerFightingTests(ITestOutputHelper output)
         output.WriteLine($"{result.Line}; took {health.DamageTaken:F0} damage");
         Assert.True(result.Completed, run.Player.Describe());
         Assert.True(fought);
-        Assert.Equal(level == 8 ? 9 : 1, run.Game.Manager.killCount);
+        Assert.Equal(level == 8 ? Duskhollow.Content.Scenes.Levels.Level08Story.Kills : 3, run.Game.Manager.killCount);
+    }
+
+    [Fact]
+    public void The_built_in_players_time_on_level_9_is_the_same_each_run_of_one_seed()
+    {
+        var times = new List<double>();
+        for (var i = 0; i < 2; i++)
+        {
+            var run = new AutoPlayRun(9, AutoplayMode.Play);
+            Assert.True(run.UntilResult().Completed, run.Player.Describe());
+            times.Add(run.Player.PlaySeconds);
+        }
+        output.WriteLine($"level 9: {times[0]:F2} s and {times[1]:F2} s");
+        Assert.Equal(times[0], times[1]);
     }
 }

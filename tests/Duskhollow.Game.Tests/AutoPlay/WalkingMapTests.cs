@@ -23,9 +23,10 @@ public class WalkingMapTests
     [Fact]
     public void Furniture_is_taken_out_of_the_level_grid_and_walls_stay_out()
     {
-        // Under the friend's desk top, beside it, and in the classroom wall.
-        var desk = game.ObjectAnywhere("Desk").Transform.Position + new Vector3(0, 0, 0.6f);
-        var beside = desk + new Vector3(0, 0, -1.6f);
+        // Under the friend's desk top, at the friend's place in the aisle beside it, and in the classroom wall.
+        var beside = game.ObjectAnywhere("Desk").Transform.Position;
+        var desk = game.Object("Level2").GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.GameObject.Name == "DeskTop").Select(r => r.Transform.Position with { Y = 0 }).MinBy(p => Vector3.Distance(p, beside));
         var wall = new Vector3(20f, 0, 15f);
         Assert.True(level.IsWalkable(desk, 0.1f));
         Assert.False(map.Grid.IsWalkable(desk, 0.1f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
@@ -99,24 +100,58 @@ public class CombatTests
     }
 
     [Fact]
-    public void The_boss_death_completes_the_level_at_once_whatever_the_count_and_empties_its_bar()
+    public void The_boss_death_completes_the_level_at_once_whatever_the_count_and_his_bar_at_the_top_follows_his_health()
     {
         var (f, _, _) = Armed(9);
         f.Manager.totalKillCount = 50;
-        var boss = EnemyAhead(f, "Butcher", 8f, hitPoints: 320f);
-        var pivot = boss.bossBarPivot!;
+        var boss = f.ObjectAnywhere("Butcher").GetComponent<CharacterDamage>()!;
+        var bar = f.ObjectAnywhere("BossBar").GetComponent<BossHealthBar>()!;
+        f.Frames(1);
+        Assert.False(bar.Shown);   // asleep in his room, not yet met
 
         boss.ApplyDamage(80f, Vector3.Zero);
-        Assert.Equal(new Vector3(0.75f, 1f, CharacterDamage.BarDepth), pivot.LocalScale);
+        f.Frames(1);
+        Assert.True(bar.Shown);
+        Assert.Equal(0.75f, bar.fill!.FillAmount, 3);
         Assert.False(f.Manager.levelcomplete);
 
         boss.ApplyDamage(240f, Vector3.Zero);
+        f.Frames(1);
 
         Assert.True(f.Manager.levelcomplete);
         Assert.Equal(1, f.Manager.killCount);
-        Assert.Equal(new Vector3(0f, 1f, CharacterDamage.BarDepth), pivot.LocalScale);
+        Assert.True(boss.IsDead);
         Assert.Equal(1000, f.Store.Get(StoredKeys.GetCoins));
     }
+
+    [Fact]
+    public void Freeing_the_friend_wakes_the_butcher_with_a_roar_and_leaves_the_player_time_before_he_is_in_reach()
+    {
+        var (f, player, _) = Armed(9);
+        var boss = f.ObjectAnywhere("Butcher");
+        var sleeper = boss.GetComponent<SleepingEnemy>()!;
+        var ai = boss.GetComponent<EnemyAI>()!;
+        var cell = f.ObjectAnywhere("FriendsCell").Transform.Position;
+        player.Transform.Position = cell;
+        f.Frames(2);
+        Assert.True(sleeper.Asleep);
+        Assert.False(ai.Enabled);
+
+        f.ObjectAnywhere("Rescue").SetActive(true);
+        f.Frames(1);
+        Assert.False(sleeper.Asleep);
+        f.Seconds(Level09Story.ButcherWakeSeconds - 0.3f);
+        Assert.False(ai.Enabled);   // still getting up
+        f.Seconds(0.6f);
+        Assert.True(ai.Enabled);
+        Assert.NotEqual(EnemyMode.Wandering, ai.Mode);
+
+        var woken = f.GameTime - Level09Story.ButcherWakeSeconds - 0.3f;
+        while (Flat(boss.Transform.Position - player.Transform.Position).Length() > ai.strikeReach && f.GameTime - woken < 60) f.Frames(1);
+        Assert.InRange(f.GameTime - woken, 8.0, 30.0);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     [Fact]
     public void A_hunting_enemy_comes_for_the_player_strikes_him_with_a_red_flash_and_his_death_fails_the_level()

@@ -103,20 +103,23 @@ public class MainMenuTests
         Assert.False(f.Object("CharSelectionPanel").ActiveSelf);
     }
 
-    public static TheoryData<int, bool> Purchases => new()
+    public static TheoryData<int, bool, bool> Purchases => new()
     {
-        // coins, bought: character 1 costs 1000
-        { 1000, true },
-        { 999, false },
+        // coins, bought, coins stored as a float (a hand-edited file): character 1 costs 1000
+        { 1000, true, false },
+        { 999, false, false },
+        { 1000, true, true },
+        { 999, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void A_purchase_goes_through_with_exactly_enough_coins_and_writes_nothing_one_coin_short(int coins, bool bought)
+    public void A_purchase_goes_through_with_exactly_enough_coins_and_writes_nothing_one_coin_short(int coins, bool bought, bool storedAsFloat)
     {
         var f = Menu(store =>
         {
-            store.SetInt("GetCoins", coins);
+            if (storedAsFloat) store.SetFloat("GetCoins", coins);
+            else store.SetInt("GetCoins", coins);
             store.SetInt("lsToCs", 1);
         });
         PastLogo(f);
@@ -131,7 +134,7 @@ public class MainMenuTests
         Assert.True(f.Press("BtnBuy1"));
 
         Assert.Equal(1000, selection.buyChar);
-        Assert.Equal(bought ? 0 : coins, f.Store.GetInt("GetCoins"));
+        Assert.Equal(bought ? 0 : coins, Duskhollow.Game.Level.CoinBalance.Read(f.Store));
         Assert.Equal(bought ? 1 : 0, f.Store.GetInt("char1"));
         Assert.Equal(bought, f.Object("CongratulationPanel").ActiveSelf);
         Assert.Equal(!bought, f.Object("NotEnoughCoins").ActiveSelf);

@@ -39,6 +39,27 @@ public class LevelResultTests
     }
 
     [Theory]
+    [InlineData(false, 2147483000.0, 2147483647)]
+    [InlineData(false, 2147483647.0, 2147483647)]
+    [InlineData(false, -500.0, 500)]
+    [InlineData(true, 2500.0, 3500)]
+    [InlineData(true, 2500.75, 3500)]
+    [InlineData(true, 3e38, 2147483647)]
+    public void A_completion_adds_to_the_coins_as_stored_and_never_wraps(bool storedAsFloat, double stored, int expected)
+    {
+        var f = new GameFixture(storedLevel: 2, prepare: s =>
+        {
+            if (storedAsFloat) s.SetFloat("GetCoins", (float)stored);
+            else s.SetInt("GetCoins", (int)stored);
+        });
+        f.StartPlay();
+
+        f.InFrame(f.Manager.LevelComplete);
+
+        Assert.Equal(StoredValue.Of(expected), f.Disk.Saved["GetCoins"]);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_level_end_freezes_play_at_once_and_shows_its_screen_with_music_after_one_point_two_seconds(bool complete)

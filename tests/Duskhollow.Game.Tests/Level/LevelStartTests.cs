@@ -12,7 +12,8 @@ public class LevelStartTests
 {
     [Theory]
     [InlineData(1, "Get inside the house.", false, false, true, 9f, 15f, 4f)]
-    [InlineData(2, "So she might be in the class room. Lets find out.", true, false, true, 9f, 15f, 4f)]
+    // The school's opening scene, skipped by the fixture, types its own line over the level's objective.
+    [InlineData(2, "Its 10.30 pm and you are in the school. Find out about your friend.", true, false, true, 9f, 15f, 4f)]
     [InlineData(8, "What a knife and a blood.Oh my God!. She killed her.", true, true, false, 9f, 15f, 4f)]
     [InlineData(9, "Go towards the cupboard, might be something in there.", true, true, true, 9f, 15f, 4f)]
     [InlineData(10, "Oh my God , she is dead, I should Escape from school.", true, false, true, 20f, 100f, 8f)]
@@ -26,6 +27,8 @@ public class LevelStartTests
 
         // Paused until OK; the objective types itself in real time meanwhile (on level 1 the
         // level's own opening types it, not the level manager).
+        // Level 10's final scene plays first, in game time, and hands over paused.
+        if (level == 10) f.Seconds(Game.Cutscenes.LastLevelCutScene.Length + 0.2f);
         var gameTime = f.GameTime;
         f.Seconds(4.5f);
         Assert.Equal(gameTime, f.GameTime);

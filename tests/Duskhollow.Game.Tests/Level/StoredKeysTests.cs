@@ -1,5 +1,6 @@
 using Duskhollow.Engine.Storage;
 using Duskhollow.Game.Level;
+using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Game.Tests.Level;
 
@@ -25,6 +26,6 @@ public class StoredKeysTests
             (StoredKeys.Char[3], "char3", 0),
         };
         Assert.All(ints, row => Assert.Equal((row.Key, row.Default), (row.Setting.Key, row.Setting.Default)));
-        Assert.Equal(("MouseSensitivity", 3f), (StoredKeys.MouseSensitivity.Key, StoredKeys.MouseSensitivity.Default));
+        Assert.Equal(("MouseSensitivity", 3f), (PlayerSettings.MouseSensitivityKey.Key, PlayerSettings.MouseSensitivityKey.Default));
     }
 }

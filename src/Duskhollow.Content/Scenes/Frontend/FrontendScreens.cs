@@ -94,7 +94,7 @@ public static class FrontendScreens
     public static void MusicObject(Scene scene, SoundCatalogue sounds)
     {
         var go = scene.CreateObject("SoundManager");
-        go.AddComponent(new AudioSource { Clip = sounds.Get(SoundIds.MenuMusic), Loop = true, Volume = 0.6f });
+        go.AddComponent(new AudioSource { Clip = sounds.Get(SoundIds.MenuMusic), Loop = true, Volume = 0.6f, Channel = AudioChannel.Music });
         go.AddComponent<SoundManager>();
     }
 

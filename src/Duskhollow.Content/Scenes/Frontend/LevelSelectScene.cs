@@ -75,6 +75,7 @@ public sealed class LevelSelectScene : ISceneBuilder
         back.OnClick.Bind(manager, nameof(LevelSelectManager.BackToMain));
 
         var (loading, bar) = FrontendScreens.Loading(canvas, "Be quiet. She is listening.");
+        LoadingWalker.Stage(scene, loading, new Vector3(0, -100, 0));
         manager.levelBtns = locked;
         manager.loadingImage = loading;
         manager.levelSelectPanel = panel;

@@ -62,11 +62,15 @@ public sealed class MainMenuScene : ISceneBuilder
         var selection = Panel(canvas, "CharSelectionPanel", Color.Clear, active: false);
         selection.GetComponent<UIImage>()!.RaycastTarget = false;
         var controller = CharacterPanel(scene, selection, manager, characters, sounds, out var charCoins);
-        scene.CreateObject("StageShownWithPanel").AddComponent(new ActiveWith { target = stage, panel = selection });
+        selection.AddComponent(new ActiveAlongside { objects = [stage] });
 
         var (loading, bar) = FrontendScreens.Loading(canvas, "The house is waiting.");
         var settings = SettingsPanel(canvas, addresses);
         settingsButton.OnClick.Bind(settings.GetComponent<PanelCloser>()!, nameof(PanelCloser.Open));
+        var reward = DailyRewardScreen.Build(canvas);
+        reward.onClaimed.Bind(manager, nameof(MainMenuManager.UpdateCoins));
+        var rewardButton = Button(title, "BtnDailyReward", "DAILY REWARD", Anchors.TopRight, new Vector2(-24, 92), new Vector2(220, 56), fontSize: 22);
+        rewardButton.OnClick.Bind(reward, nameof(Kits.DailyReward.DailyRewardPanel.Open));
 
         manager.soundBtn = soundBtn;
         manager.muteBtn = muteBtn;
@@ -84,6 +88,8 @@ public sealed class MainMenuScene : ISceneBuilder
         manager.fadePanel = FrontendScreens.Fade(scene);
         var quit = FrontendScreens.ExitDialog(scene, title);
         quitButton.OnClick.Bind(quit, nameof(QuitApp.QuitPressed));
+        // Under the logo, so the first launch asks once the title has come in.
+        Settings.FirstSetupBuilder.Build(scene, FrontendScreens.FadeOrder - 2);
         FrontendScreens.Navigator(scene);
         yield return 1f;
     }
@@ -226,17 +232,21 @@ public sealed class MainMenuScene : ISceneBuilder
     private static GameObject SettingsPanel(GameObject canvas, WebAddresses addresses)
     {
         var panel = Panel(canvas, "SettingsPanel", new Color(0, 0, 0, 0.75f), active: false);
-        var card = Box(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(640, 420), PanelColor);
+        var card = Box(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(640, 500), PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "SETTINGS", 40, Anchors.Top, new Vector2(0, 28), new Vector2(600, 50), color: FrontendScreens.Title);
         var closer = panel.AddComponent(new PanelCloser { panel = panel });
         var ads = Button(card, "BtnHouseAds", "HOUSE ADS: ON", Anchors.Top, new Vector2(0, 110), FrontendScreens.WideButton);
         var adsSwitch = ads.GameObject.AddComponent(new HouseAdsSwitch { label = ads.GameObject.GetComponentInChildren<UIText>() });
         ads.OnClick.Bind(adsSwitch, nameof(HouseAdsSwitch.Toggle));
-        var policy = Button(card, "BtnPrivacy", "PRIVACY POLICY", Anchors.Top, new Vector2(0, 190), FrontendScreens.WideButton);
+        var game = Button(card, "BtnGameSettings", "GAME SETTINGS", Anchors.Top, new Vector2(0, 190), FrontendScreens.WideButton);
+        var screen = Settings.SettingsScreenBuilder.Build(canvas, panel);
+        game.OnClick.Bind(screen, nameof(Game.Settings.SettingsScreen.Open));
+        var policy = Button(card, "BtnPrivacy", "PRIVACY POLICY", Anchors.Top, new Vector2(0, 270), FrontendScreens.WideButton);
         var policyScript = policy.GameObject.AddComponent(new PolicyBtnScript { privacyPolicyAddress = addresses.PrivacyPolicy });
         policy.OnClick.Bind(policyScript, nameof(PolicyBtnScript.BtnClicked));
         Text(card, "Log", "Events you agreed to share are kept in analytics.log in the game's data folder.", 20,
-            Anchors.Top, new Vector2(0, 268), new Vector2(580, 56), color: FrontendScreens.Dim);
+            Anchors.Top, new Vector2(0, 344), new Vector2(580, 56), color: FrontendScreens.Dim);
         Button(card, "BtnClose", "CLOSE", Anchors.Bottom, new Vector2(0, -28), new Vector2(200, 60)).WithKey(Key.Escape)
             .OnClick.Bind(closer, nameof(PanelCloser.Close));
         return panel;

@@ -37,6 +37,7 @@ public sealed class SplashScene : ISceneBuilder
         var dialogCanvas = UiFactory.Canvas(scene, "ConsentCanvas", FrontendScreens.DialogOrder);
         var dialog = Panel(dialogCanvas, "ConsentDialog", new Color(0, 0, 0, 0.8f), active: false);
         var card = Box(dialog, "Card", Anchors.Center, Vector2.Zero, new Vector2(860, 440), PanelColor);
+        card.AddComponent<UIFitInParent>();
         Text(card, "Title", "BEFORE YOU GO IN", 40, Anchors.Top, new Vector2(0, 30), new Vector2(800, 50), color: FrontendScreens.Title);
         Text(card, "Line", "Duskhollow can keep a log of menu and level events (analytics.log in the game's data folder) "
             + "and pick the house ads it shows by them. Nothing leaves this computer. May it?", 24, Anchors.Top, new Vector2(0, 100), new Vector2(780, 120));

@@ -3,7 +3,6 @@ using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
-using Duskhollow.Engine.UI;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 
@@ -56,18 +55,8 @@ public sealed class Level01Story : ILevelStory
         HouseInside(level);
     }
 
-    /// <summary>
-    /// What comes before play. The level-one scene belongs here; until it is in the game, the
-    /// group types the objective as it comes up, so the level can start.
-    /// </summary>
-    private static void BeforePlay(LevelBuilder level, LevelContext context)
-    {
-        level.Group.AddComponent(new LevelOneObjective
-        {
-            typer = context.GameManager.GetComponent<AnimateText>(),
-            objectiveText = context.Hud.ObjectiveText,
-        });
-    }
+    /// <summary>What comes before play: the level-one scene, which types the objective as it hands over.</summary>
+    private static void BeforePlay(LevelBuilder level, LevelContext context) => Cutscenes.HouseArrival.Stage(level, context);
 
     /// <summary>An information message shown once, on walking into its cell.</summary>
     private static void Message(LevelBuilder level, LevelContext context, Vector3 at, int counter)
@@ -115,17 +104,5 @@ public sealed class Level01Story : ILevelStory
         var size = new Vector3(east.X - west.X + plan.CellSize, 0, east.Z - west.Z + plan.CellSize);
         level.StaticBox("HouseFloor", center + new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Z), house.Floor, solid: false);
         level.StaticBox("HouseCeiling", center + new Vector3(0, LevelBuilder.WallHeight + 0.1f, 0), new Vector3(size.X + 2, 0.2f, size.Z + 2), house.Ceiling, solid: false);
-    }
-}
-
-/// <summary>Types level 1's objective in real time when the level-one group comes up.</summary>
-public sealed class LevelOneObjective : Component
-{
-    [Required] public AnimateText? typer;
-    [Required] public UIText? objectiveText;
-
-    protected override void Start()
-    {
-        if (typer is not null && objectiveText is not null) typer.DoTypeLetters(ScriptManager.ObjectiveTexts[0], objectiveText, true);
     }
 }

@@ -2,13 +2,18 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.UI;
+using Duskhollow.Engine.Physics;
 using Duskhollow.Game.Interaction;
+using Duskhollow.Game.Level;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk, behind the door that glows. Story places: a, b walk-in steps down the corridor; c the friend's desk.
+/// lie on a desk, behind the door that glows. The neighbour comes out of the far room into the corridor beyond the classroom
+/// door and goes back, crossing the way rather than walking it, past lockers on her line; where
+/// she first shows down the corridor, a message says to run and hide. Story places: a, b walk-in
+/// steps down the corridor; c the friend's place beside the friend's desk; d the warning.
 /// </summary>
 public sealed class Level02Story : ILevelStory
 {
@@ -39,7 +44,9 @@ public sealed class Level02Story : ILevelStory
         var corridor = Prefabs.Destination(scene, palette, level.Group, "Corridor", level.At('a'), gm, active: true);
         corridor.nextTask = corridorEnd.GameObject;
 
-        Classroom(level, level.At('c'));
+        Classroom(level, level.Cells('c')[0]);
+        Warning(level, context, level.At('d'));
+        Cutscenes.SchoolOpening.Stage(level, context);
         Doors(level, context);
     }
 
@@ -52,28 +59,142 @@ public sealed class Level02Story : ILevelStory
         panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
         foreach (var door in level.Doors.Take(2))
         {
-            // In the swing, a little past halfway open.
-            var inSwing = door.Transform.TransformPoint(new Vector3(1.05f, 0, -1.15f));
+            // In the swing, a little past halfway open, clear of the doorway itself.
+            var inSwing = door.Transform.TransformPoint(new Vector3(0.8f, 0, -1.5f));
             Prefabs.KnockingBin(context.Scene, level.Palette, level.Geometry.Transform, new Vector3(inSwing.X, 0, inSwing.Z), context.Doors);
         }
     }
 
-    /// <summary>Rows of desks, the teacher's desk and a blackboard.</summary>
-    private static void Classroom(LevelBuilder level, Vector3 friendsDesk)
+    /// <summary>"Run and Hide!!!." across the corridor, where the neighbour's crossing first comes into view.</summary>
+    private static void Warning(LevelBuilder level, LevelContext context, Vector3 at)
     {
-        for (var row = -1; row <= 1; row++)
-            for (var col = -1; col <= 1; col++)
-            {
-                if (row == 0 && col == 0) continue;
-                Desk(level, friendsDesk + new Vector3(col * 3.2f, 0, row * 2.6f));
-            }
-        Desk(level, friendsDesk);
-        level.StaticBox("Blackboard", friendsDesk + new Vector3(0, 1.7f, 6.9f), new Vector3(5f, 1.4f, 0.1f), level.Palette.Blackboard, solid: false);
+        var warning = level.Place("RunAndHide", at);
+        warning.Layer = Layers.IgnoreRaycast;
+        warning.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 3f, 4.4f), Center = new Vector3(0, 1.5f, -1f) });
+        warning.AddComponent(new UserIndication { description = context.Hud.MessagePanel, counter = 1 });
     }
 
-    private static void Desk(LevelBuilder level, Vector3 at)
+    /// <summary>
+    /// The classroom round the friend's desk: the blackboard on the wall across from the door, the
+    /// teacher's desk before it, rows of desks with their chairs facing it, and aisles between the
+    /// columns. The friend's place (c) lies in an aisle, beside the friend's desk in the front row,
+    /// so nothing stands on it and it can be seen down the aisle from the back of the room.
+    /// </summary>
+    private static void Classroom(LevelBuilder level, (int X, int Y) place)
     {
-        level.StaticBox("DeskTop", at + new Vector3(0, 0.74f, 0.6f), new Vector3(1.3f, 0.06f, 0.7f), level.Palette.Desk, solid: true);
-        level.StaticBox("DeskLegs", at + new Vector3(0, 0.36f, 0.6f), new Vector3(1.2f, 0.7f, 0.6f), level.Palette.Desk, solid: true);
+        var plan = level.Plan;
+        var room = Room(plan, place);
+        var door = Doorway(plan, room);
+        // The board's wall is across the room from the door; "ahead" points at it, "across" along it.
+        var toDoor = plan.CellCenter(door.X, door.Y) - plan.CellCenter(place.X, place.Y);
+        var ahead = MathF.Abs(toDoor.Z) >= MathF.Abs(toDoor.X) ? new Vector3(0, 0, -MathF.Sign(toDoor.Z)) : new Vector3(-MathF.Sign(toDoor.X), 0, 0);
+        var across = new Vector3(ahead.Z, 0, -ahead.X);
+        var (min, max) = Bounds(plan, room);
+        var center = (min + max) / 2;
+        var halfDepth = MathF.Abs(Vector3.Dot(max - min, ahead)) / 2;
+        var halfWidth = MathF.Abs(Vector3.Dot(max - min, across)) / 2;
+        var front = center + ahead * halfDepth;
+        var spot = plan.CellCenter(place.X, place.Y);
+        var palette = level.Palette;
+
+        var yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
+        Box(level, "BoardFrame", front - ahead * 0.03f + new Vector3(0, 1.5f, 0), yaw, new Vector3(4.4f, 1.45f, 0.06f), palette.Desk);
+        Box(level, "Blackboard", front - ahead * 0.065f + new Vector3(0, 1.5f, 0), yaw, new Vector3(4.2f, 1.25f, 0.03f), palette.Blackboard);
+        Box(level, "ChalkTray", front - ahead * 0.1f + new Vector3(0, 0.86f, 0), yaw, new Vector3(4.2f, 0.04f, 0.1f), palette.Desk);
+
+        var teacher = front - ahead * 1.6f + across * MathF.Min(2f, halfWidth - 1.5f);
+        Box(level, "TeachersDesk", teacher + new Vector3(0, 0.4f, 0), yaw, new Vector3(1.7f, 0.8f, 0.8f), palette.Desk);
+        Chair(level, teacher + ahead * 0.75f, yaw + 180f);
+
+        // Columns a desk's pitch apart with the friend's place in the middle of an aisle; rows from it back toward the door.
+        const float pitch = 2.9f, rowPitch = 2f;
+        var offset = Vector3.Dot(spot - center, across);
+        for (var row = 0; row < 3; row++)
+        {
+            var rowAt = spot - ahead * (row * rowPitch);
+            if (Vector3.Dot(center + ahead * halfDepth - rowAt, ahead) < 3f) continue;
+            if (Vector3.Dot(rowAt - (center - ahead * halfDepth), ahead) < 2.6f) break;
+            for (var side = -1; side <= 1; side += 2)
+                for (var column = 0; ; column++)
+                {
+                    var a = offset + side * (pitch / 2 + column * pitch);
+                    if (MathF.Abs(a) > halfWidth - 1.3f) break;
+                    var at = rowAt + across * (a - offset);
+                    StudentDesk(level, at, yaw);
+                    if (row == 0 && side == 1 && column == 0) FriendsThings(level, at, yaw, across);
+                }
+        }
     }
+
+    /// <summary>The cells of the room the cell lies in: floor reached without going through a doorway.</summary>
+    private static HashSet<(int X, int Y)> Room(FloorPlan plan, (int X, int Y) start)
+    {
+        var room = new HashSet<(int X, int Y)> { start };
+        var queue = new Queue<(int X, int Y)>(room);
+        while (queue.Count > 0)
+        {
+            var (x, y) = queue.Dequeue();
+            foreach (var next in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
+                if (plan.IsFloor(next.Item1, next.Item2) && plan[next.Item1, next.Item2] != MapLegend.Door && room.Add(next)) queue.Enqueue(next);
+        }
+        return room;
+    }
+
+    private static (int X, int Y) Doorway(FloorPlan plan, HashSet<(int X, int Y)> room)
+    {
+        foreach (var (x, y) in room)
+            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
+                if (plan[nx, ny] == MapLegend.Door) return (nx, ny);
+        throw new FormatException("level 2: the classroom has no doorway");
+    }
+
+    /// <summary>The room's floor in the world, corner to corner.</summary>
+    private static (Vector3 Min, Vector3 Max) Bounds(FloorPlan plan, HashSet<(int X, int Y)> room)
+    {
+        var half = new Vector3(plan.CellSize / 2, 0, plan.CellSize / 2);
+        var min = new Vector3(float.MaxValue, 0, float.MaxValue);
+        var max = new Vector3(float.MinValue, 0, float.MinValue);
+        foreach (var (x, y) in room)
+        {
+            var c = plan.CellCenter(x, y);
+            min = Vector3.Min(min, c - half);
+            max = Vector3.Max(max, c + half);
+        }
+        return (min, max);
+    }
+
+    /// <summary>A pupil's desk facing the board, its chair behind it.</summary>
+    private static void StudentDesk(LevelBuilder level, Vector3 at, float yaw)
+    {
+        var facing = Euler.ToQuaternion(0, yaw, 0);
+        Box(level, "DeskTop", at + new Vector3(0, 0.74f, 0), yaw, new Vector3(1.1f, 0.05f, 0.6f), level.Palette.Desk);
+        Box(level, "DeskBody", at + new Vector3(0, 0.36f, 0), yaw, new Vector3(1f, 0.7f, 0.5f), level.Palette.Desk);
+        Chair(level, at - Vector3.Transform(Vector3.UnitZ, facing) * 0.62f, yaw);
+    }
+
+    private static void Chair(LevelBuilder level, Vector3 at, float yaw)
+    {
+        var back = Vector3.Transform(-Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0));
+        Box(level, "ChairSeat", at + new Vector3(0, 0.23f, 0), yaw, new Vector3(0.42f, 0.46f, 0.42f), level.Palette.Chair);
+        Box(level, "ChairBack", at + back * 0.19f + new Vector3(0, 0.7f, 0), yaw, new Vector3(0.42f, 0.48f, 0.04f), level.Palette.Chair);
+    }
+
+    /// <summary>On the friend's desk, at the aisle's edge: the watch and the open book.</summary>
+    private static void FriendsThings(LevelBuilder level, Vector3 desk, float yaw, Vector3 across)
+    {
+        var top = desk + new Vector3(0, 0.765f, 0);
+        var toAisle = -across;
+        var palette = level.Palette;
+        var book = top + toAisle * 0.12f;
+        Box(level, "BookCover", book + new Vector3(0, 0.005f, 0), yaw + 8f, new Vector3(0.46f, 0.012f, 0.32f), palette.BookCover, solid: false);
+        Box(level, "BookPageL", book + new Vector3(0, 0.016f, 0) - across * 0.11f, yaw + 8f, new Vector3(0.21f, 0.012f, 0.3f), palette.Paper, solid: false);
+        Box(level, "BookPageR", book + new Vector3(0, 0.016f, 0) + across * 0.11f, yaw + 8f, new Vector3(0.21f, 0.012f, 0.3f), palette.Paper, solid: false);
+        var watch = top + toAisle * 0.4f + new Vector3(0, 0.008f, 0);
+        Box(level, "WatchStrap", watch, yaw - 25f, new Vector3(0.035f, 0.008f, 0.24f), palette.WatchStrap, solid: false);
+        var face = level.StaticBox("WatchFace", watch + new Vector3(0, 0.008f, 0), new Vector3(0.05f, 0.008f, 0.05f), palette.WatchFace, solid: false);
+        face.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.Cylinder;
+    }
+
+    private static void Box(LevelBuilder level, string name, Vector3 center, float yaw, Vector3 size, Material material, bool solid = true) =>
+        level.StaticBox(name, center, size, material, solid).Transform.LocalRotation = Euler.ToQuaternion(0, yaw, 0);
 }

@@ -58,7 +58,7 @@ public sealed class Level05Story : ILevelStory
         page.Transform.Position = at + new Vector3(0.1f, 0.03f, -0.1f);
         page.Transform.Rotation = Euler.ToQuaternion(4, (at.X * 37 + at.Z * 11) % 360, 0);
         page.Transform.LocalScale = new Vector3(0.34f, 0.01f, 0.44f);
-        page.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = level.Palette.Paper });
+        page.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = level.Palette.TornPage });
         return page;
     }
 

@@ -16,8 +16,8 @@ namespace Duskhollow.Content.Scenes.Levels;
 public sealed class Level08Story : ILevelStory
 {
     public const int SpawnPoints = 3;
-    public const int LaterWaves = 2;
-    public const float WaveSeconds = 24f;
+    public const int LaterWaves = 3;
+    public const float WaveSeconds = 30f;
     public const int Kills = SpawnPoints * (1 + LaterWaves);
 
     public void Wire(LevelBuilder level, LevelContext context)
@@ -34,6 +34,11 @@ public sealed class Level08Story : ILevelStory
         target.Transform.Find("Glow")?.GameObject.SetActive(false);
         var gate = Prefabs.Destination(scene, palette, level.Group, "GraveyardGate", level.At('a'), gm, active: true);
         gate.nextTask = target.GameObject;
+
+        // The blood leads from the road to the graveyard; at its gate, how to meet what comes.
+        TipTrigger.Message(level, context, "BloodTrail", level.At(MapLegend.PlayerStart) + new Vector3(6f, 0, 0), 4);
+        TipTrigger.Place(level, context, "FightTip", level.At('a'),
+            "They are coming. SWITCH to the blade, then STRIKE (or click) when one is close. When one raises its arms, step back.");
 
         var enemies = scene.CreateObject("Enemies", level.Group.Transform);
         var pieces = new LevelPieces(context.Player.Player.Transform, context.Player.Camera.Transform, manager, context.Sounds);

@@ -29,6 +29,7 @@ public sealed class LevelBuilder
         Theme = context.Palette.Theme(data.Theme);
         Group = context.Scene.CreateObject("Level" + data.Number);
         Group.SetActive(false);
+        Group.AddComponent(new LevelAtmosphere { Ambient = Theme.Ambient, Fog = Theme.Fog, FogStart = Theme.FogStart, FogEnd = Theme.FogEnd });
     }
 
     public LevelData Data { get; }
@@ -160,7 +161,9 @@ public sealed class LevelBuilder
             if (!Theme.Outdoor)
                 StaticBox("Ceiling", center + new Vector3(0, WallHeight + 0.1f, 0), new Vector3(size.X, 0.2f, size.Y), Theme.Ceiling, solid: false);
         }
-        foreach (var cell in Plan.Find(MapLegend.Light)) Mark(CeilingLight(At(cell, WallHeight - 0.3f)), MapLegend.Light, cell);
+        foreach (var cell in Plan.Find(MapLegend.Light))
+            Mark(Theme.Outdoor ? StreetLamp(At(cell)) : CeilingLight(At(cell, WallHeight - 0.3f)), MapLegend.Light, cell);
+        if (Theme.Outdoor) Moonlight();
     }
 
     public GameObject StaticBox(string name, Vector3 center, Vector3 size, Material material, bool solid)
@@ -174,16 +177,46 @@ public sealed class LevelBuilder
         return go;
     }
 
-    public GameObject CeilingLight(Vector3 position, float range = 9f, float intensity = 1.2f)
+    /// <summary>A panel light set into the ceiling, glowing, with the light itself a little below it.</summary>
+    public GameObject CeilingLight(Vector3 position, float range = 10f, float intensity = 1.3f)
     {
         var go = context.Scene.CreateObject("Light", Geometry.Transform);
         go.Transform.Position = position;
         go.AddComponent(new Light { Type = LightType.Point, Color = Theme.LightColor, Range = range, Intensity = intensity });
-        var fixture = context.Scene.CreateObject("Fixture", go.Transform);
-        fixture.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-        fixture.Transform.LocalScale = new Vector3(0.6f, 0.08f, 0.6f);
-        fixture.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = Theme.LightFixture });
+        var ceiling = WallHeight - position.Y;
+        FixturePart(go, "Housing", new Vector3(0, ceiling - 0.03f, 0), new Vector3(0.78f, 0.06f, 0.78f), Theme.FixtureHousing);
+        FixturePart(go, "Fixture", new Vector3(0, ceiling - 0.065f, 0), new Vector3(0.62f, 0.02f, 0.62f), Theme.LightFixture);
         return go;
+    }
+
+    /// <summary>A lamp on a post beside the path outdoors: the light in its head.</summary>
+    public GameObject StreetLamp(Vector3 foot, float range = 12f, float intensity = 1.4f)
+    {
+        const float height = 3.4f;
+        var go = context.Scene.CreateObject("Light", Geometry.Transform);
+        go.Transform.Position = foot + new Vector3(0, height - 0.15f, 0);
+        go.AddComponent(new Light { Type = LightType.Point, Color = Theme.LightColor, Range = range, Intensity = intensity });
+        FixturePart(go, "Post", new Vector3(0, -height / 2 + 0.1f, 0), new Vector3(0.12f, height, 0.12f), Palette.LampPost);
+        FixturePart(go, "Housing", new Vector3(0, 0.22f, 0), new Vector3(0.5f, 0.1f, 0.5f), Palette.LampPost);
+        FixturePart(go, "Fixture", new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.24f, 0.34f), Theme.LightFixture);
+        return go;
+    }
+
+    private void FixturePart(GameObject light, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var part = context.Scene.CreateObject(name, light.Transform);
+        part.IsStatic = true;
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = size;
+        part.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = material });
+    }
+
+    /// <summary>A faint moon over the outdoor levels, so the ground and the walls keep their shapes at a distance.</summary>
+    private void Moonlight()
+    {
+        var moon = context.Scene.CreateObject("Moonlight", Geometry.Transform);
+        moon.Transform.Rotation = Euler.ToQuaternion(55f, 30f, 0f);
+        moon.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.55f, 0.65f, 1f), Intensity = 0.05f });
     }
 
     private (int X, int Y) SingleCell(char mark)

@@ -25,8 +25,8 @@ public sealed record EnemyKind(Figures.Look Look, float HitPoints, float Damage,
 
 /// <summary>
 /// An enemy of the first-person kit: a figure on a navigation agent with a body blows can find,
-/// the kit's AI and hit points, an orange dot on the map and, for a boss, a health bar over its
-/// head. Its death runs the level manager's kill-counting step.
+/// the kit's AI and hit points, and an orange dot on the map (a larger one for a boss). Its death
+/// runs the level manager's kill-counting step.
 /// </summary>
 public static class EnemyRig
 {
@@ -65,33 +65,11 @@ public static class EnemyRig
             figure = figure.Transform,
             hitSound = pieces.Sounds.Get(SoundIds.BladeHit),
             deathSound = pieces.Sounds.Get(SoundIds.EnemyDeath),
-            bossBarPivot = boss ? BossBar(scene, enemy, kind.Look.Height + 0.35f, pieces.View) : null,
         });
         var manager = pieces.Manager;
         damage.Died += dead => manager.EnemyDied((int)dead.StartingHitPoints, dead.GameObject);
         enemy.SetActive(false);
         return enemy;
-    }
-
-    /// <summary>A bar over the head that turns to the view; the pivot at its left end is what shrinks.</summary>
-    private static Transform BossBar(Scene scene, GameObject enemy, float height, Transform view)
-    {
-        var holder = scene.CreateObject("BossBar", enemy.Transform);
-        holder.Transform.LocalPosition = new Vector3(0, height, 0);
-        holder.AddComponent(new FaceCamera { view = view });
-        var back = scene.CreateObject("Back", holder.Transform);
-        back.Transform.LocalScale = new Vector3(1.3f, 0.16f, 0.02f);
-        back.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
-        back.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("bossbar.back", new Color(0.05f, 0.02f, 0.02f)) { Unlit = true } });
-        var pivot = scene.CreateObject("BarPivot", holder.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-0.6f, 0, 0);
-        pivot.Transform.LocalScale = new Vector3(1f, 1f, CharacterDamage.BarDepth);
-        var fill = scene.CreateObject("Fill", pivot.Transform);
-        fill.Transform.LocalPosition = new Vector3(0.6f, 0, 0);
-        fill.Transform.LocalScale = new Vector3(1.2f, 0.1f, 0.02f);
-        var red = new Color(0.85f, 0.08f, 0.05f);
-        fill.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = new Material("bossbar.fill", red) { Emission = red, Unlit = true } });
-        return pivot.Transform;
     }
 
     private static Animator Animator() =>

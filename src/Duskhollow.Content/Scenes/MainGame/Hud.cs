@@ -4,6 +4,7 @@ using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
+using Duskhollow.Game.Settings;
 using Duskhollow.Kits.FirstPerson;
 using static Duskhollow.Content.Scenes.UiFactory;
 
@@ -28,6 +29,7 @@ public sealed class Hud
     public required UIButton[] MenuButtons { get; init; }
     public required UIButton NextLevelButton { get; init; }
     public required UISlider SensitivitySlider { get; init; }
+    public required UIButton SettingsButton { get; init; }
     public required GameObject LevelComplete { get; init; }
     public required GameObject LevelFailed { get; init; }
     public required GameObject Loading { get; init; }
@@ -48,12 +50,22 @@ public sealed class Hud
     public required UIImage HealthFill { get; init; }
     public required UIImage DamageFlash { get; init; }
     public required UIButton AttackButton { get; init; }
+    public required GameObject AwarenessBadge { get; init; }
+    public required UIText AwarenessText { get; init; }
+    public required UIText CatchLine { get; init; }
+    public required GameObject CatchMap { get; init; }
+    public required UIText?[] CaptionLines { get; init; }
 
     private static readonly Vector2 ContextButtonPlace = new(-40, -60);
     private static readonly Vector2 ContextButtonSize = new(180, 90);
 
-    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it.</summary>
-    public UIButton NewHideButton(string name) => ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+    /// <summary>A hide button of its own for one hiding spot, shown only while the player stands in it; it says LEAVE while hidden.</summary>
+    public UIButton NewHideButton(string name)
+    {
+        var button = ContextButton(GameUI, name, "HIDE", ContextButtonPlace);
+        button.GameObject.AddComponent(new HideButtonLabel { label = button.GameObject.Transform.Find("Text")?.GameObject.GetComponent<UIText>() });
+        return button;
+    }
 
     /// <summary>A context button in the action button's place (E presses it).</summary>
     public UIButton NewContextButton(string name, string label) => ContextButton(GameUI, name, label, new Vector2(-40, -200));
@@ -71,8 +83,18 @@ public sealed class Hud
     {
         var button = Button(parent, name, label, Anchors.BottomRight, place, ContextButtonSize);
         button.GameObject.AddComponent(new UIKeyShortcut { Key = Key.E });
+        Prompt(button, Key.E);
         button.GameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>A badge at the button's corner naming the key (or pad button) that presses it.</summary>
+    private static void Prompt(UIButton button, Key key, PhysicalKey fixedKey = PhysicalKey.None)
+    {
+        var badge = Box(button.GameObject, "KeyBadge", Anchors.TopLeft, new Vector2(-12, -12), new Vector2(64, 30), new Color(0.05f, 0.05f, 0.07f, 0.92f));
+        badge.GetComponent<UIImage>()!.RaycastTarget = false;
+        var text = FillText(badge, "Text", "", 18, 2f);
+        button.GameObject.AddComponent(new KeyPrompt { key = key, fixedKey = fixedKey, text = text, badge = badge });
     }
 
     private static readonly Vector2 ResultButtonSize = new(260, 64);
@@ -89,9 +111,14 @@ public sealed class Hud
         var pause = Button(gameUI, "BtnPause", "II", Anchors.TopRight, new Vector2(-24, 24), new Vector2(72, 72), fontSize: 30);
         var hint = Button(gameUI, "BtnHint", "?", Anchors.TopRight, new Vector2(-108, 24), new Vector2(72, 72), fontSize: 34);
         pause.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
+        Prompt(pause, Key.Escape, PhysicalKey.Escape);
+        hint.GameObject.AddComponent(new UIKeyShortcut { Key = Key.H });
+        Prompt(hint, Key.H);
         var action = ContextButton(gameUI, "BtnAction", "ACTION", new Vector2(-40, -200));
         var interact = ContextButton(gameUI, "BtnInteract", "OPEN", new Vector2(-40, -310));
         var weapon = Button(gameUI, "BtnWeaponChange", "SWITCH", Anchors.BottomRight, new Vector2(-240, -60), new Vector2(150, 80));
+        weapon.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Q });
+        Prompt(weapon, Key.Q);
         // Pulses while a message points at it.
         weapon.GameObject.AddComponent(new ScaleTween
         {
@@ -102,12 +129,18 @@ public sealed class Hud
 
         var attack = Button(gameUI, "BtnAttack", "STRIKE", Anchors.BottomRight, new Vector2(-410, -60), new Vector2(150, 80));
         attack.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Space });
+        Prompt(attack, Key.Space);
         attack.GameObject.SetActive(false);
         var healthBar = Box(gameUI, "HealthBar", Anchors.Top, new Vector2(0, 24), new Vector2(360, 22), new Color(0.08f, 0.02f, 0.02f, 0.8f));
         var healthFill = Box(healthBar, "Fill", Anchors.Center, Vector2.Zero, new Vector2(352, 14), new Color(0.75f, 0.1f, 0.08f)).GetComponent<UIImage>()!;
         healthFill.Fill = FillMethod.Horizontal;
         healthFill.FillAmount = 1f;
         healthBar.SetActive(false);
+
+        var awareness = Box(gameUI, "Awareness", Anchors.Top, new Vector2(0, 56), new Vector2(440, 40), new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        awareness.GetComponent<UIImage>()!.RaycastTarget = false;
+        var awarenessText = FillText(awareness, "Text", "", 22, 4f);
+        awareness.SetActive(false);
 
         var hintPopup = Box(gameUI, "HintPopup", Anchors.TopRight, new Vector2(-24, 110), new Vector2(420, 150), PanelColor);
         FillText(hintPopup, "Text", "", 24, 14, TextAlignment.Left);
@@ -120,10 +153,12 @@ public sealed class Hud
         joystick.Rect().Place(Anchors.BottomLeft, new Vector2(60, -60), new Vector2(220, 220));
         joystick.AddComponent(new UIImage { Color = new Color(1, 1, 1, 0.08f), Picture = Pictures.Ring });
         var knob = Box(joystick, "Knob", Anchors.Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.22f), Pictures.Disc);
-        joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
+        var stick = joystick.AddComponent(new OnScreenJoystick { knob = knob.Rect(), radius = 80 });
+        joystick.AddComponent(new JoystickVisibility { group = joystick.AddComponent<UICanvasGroup>(), stick = stick });
         joystick.SetActive(false);
 
-        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0, 0, 0, 0.55f));
+        // Nearly opaque: a lamp in the view behind it would wash the map out.
+        var map = Box(gamePanel, "Map", Anchors.TopLeft, new Vector2(24, 24), new Vector2(230, 230), new Color(0.01f, 0.01f, 0.015f, 0.9f));
         var mapCanvas = Element(map, "MapCanvas");
         mapCanvas.Rect().Stretch(6, 6, 6, 6);
         mapCanvas.AddComponent(new Canvas { SortOrder = 1 }).Enabled = false;
@@ -149,16 +184,23 @@ public sealed class Hud
 
         var pausePanel = Panel(gamePanel, "PausePanel", new Color(0, 0, 0, 0.8f), active: false);
         Text(pausePanel, "Title", "PAUSED", 54, Anchors.Top, new Vector2(0, 90), new Vector2(600, 80));
-        var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -90), ResultButtonSize);
+        var resume = Button(pausePanel, "BtnResume", "RESUME", Anchors.Center, new Vector2(0, -130), ResultButtonSize);
         resume.GameObject.AddComponent(new UIKeyShortcut { Key = Key.Escape });
-        var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -10), ResultButtonSize);
-        var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 70), ResultButtonSize);
-        Text(pausePanel, "SensitivityLabel", "LOOK SENSITIVITY", 22, Anchors.Center, new Vector2(0, 150), new Vector2(400, 30));
-        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 195), new Vector2(400, 26), 1, 10);
+        var restartFromPause = Button(pausePanel, "BtnRestart", "RESTART", Anchors.Center, new Vector2(0, -55), ResultButtonSize);
+        var settings = Button(pausePanel, "BtnSettings", "SETTINGS", Anchors.Center, new Vector2(0, 20), ResultButtonSize);
+        var menuFromPause = Button(pausePanel, "BtnMenu", "MENU", Anchors.Center, new Vector2(0, 95), ResultButtonSize);
+        Text(pausePanel, "SensitivityLabel", "MOUSE SENSITIVITY", 22, Anchors.Center, new Vector2(0, 165), new Vector2(400, 30));
+        var slider = Slider(pausePanel, "SensitivitySlider", Anchors.Center, new Vector2(0, 205), new Vector2(400, 26), PlayerSettings.MouseSensitivity.Min, PlayerSettings.MouseSensitivity.Max);
+        SliderNumber(slider, "SensitivityValue");
 
         var complete = ResultScreen(gamePanel, "LevelComplete", "LEVEL COMPLETE", new Color(0.85f, 0.75f, 0.4f), out var completeRestart, out var completeMenu);
         var next = Button(complete, "BtnNext", "NEXT LEVEL", Anchors.Center, new Vector2(0, -30), ResultButtonSize);
         var failed = ResultScreen(gamePanel, "LevelFailed", "YOU WERE CAUGHT", new Color(0.85f, 0.15f, 0.12f), out var failedRestart, out var failedMenu);
+        var catchLine = Text(failed, "CatchReason", "", 28, Anchors.Center, new Vector2(0, -70), new Vector2(900, 44));
+        var catchMap = Box(failed, "CatchMap", Anchors.Center, new Vector2(-380, 90), new Vector2(190, 190), new Color(1, 1, 1, 0.95f));
+        catchMap.GetComponent<UIImage>()!.RaycastTarget = false;
+        Box(catchMap, "Here", Anchors.Center, Vector2.Zero, new Vector2(16, 16), new Color(0.95f, 0.15f, 0.1f), Pictures.Disc).GetComponent<UIImage>()!.RaycastTarget = false;
+        Text(catchMap, "Label", "CAUGHT HERE", 18, Anchors.Bottom, new Vector2(0, 26), new Vector2(190, 24));
 
         var blood = Panel(canvas, "BloodImage", new Color(0.55f, 0f, 0f, 0.55f), active: false);
         blood.GetComponent<UIImage>()!.Picture = Pictures.Blood;
@@ -175,6 +217,15 @@ public sealed class Hud
         barImage.Fill = FillMethod.Horizontal;
         barImage.FillAmount = 0f;
 
+        var captions = new UIText?[3];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var slot = Box(canvas, "Caption" + i, Anchors.Bottom, new Vector2(0, -200 + 46 * (i - captions.Length + 1)), new Vector2(900, 42), new Color(0, 0, 0, 0.7f));
+            slot.GetComponent<UIImage>()!.RaycastTarget = false;
+            captions[i] = FillText(slot, "Text", "", 26, 4f);
+            slot.SetActive(false);
+        }
+
         var fade = Panel(canvas, "Fade", Color.Clear, active: false);
         fade.GetComponent<UIImage>()!.RaycastTarget = false;
         fade.AddComponent<ScreenFade>();
@@ -185,11 +236,13 @@ public sealed class Hud
             ObjectivePanel = objective, ObjectiveText = objectiveText, ObjectiveOk = ok, PausePanel = pausePanel,
             PauseButton = pause, ResumeButton = resume, RestartButtons = new[] { restartFromPause, completeRestart, failedRestart },
             MenuButtons = new[] { menuFromPause, completeMenu, failedMenu }, NextLevelButton = next, SensitivitySlider = slider,
+            SettingsButton = settings,
             LevelComplete = complete, LevelFailed = failed, Loading = loading, LoadingBar = bar, Blood = blood,
             FadeTemplate = fade, HintPopup = hintPopup, HintButton = hint, MessagePanel = message, ActionButton = action,
             InteractButton = interact, WeaponChangeButton = weapon,
             StoryImage = story, StoryPicture = picture, StoryImageOk = storyOk, StoryDescription = description,
             HealthBar = healthBar, HealthFill = healthFill, DamageFlash = flash.GetComponent<UIImage>()!, AttackButton = attack,
+            AwarenessBadge = awareness, AwarenessText = awarenessText, CatchLine = catchLine, CatchMap = catchMap, CaptionLines = captions,
         };
     }
 

@@ -13,6 +13,9 @@ public sealed class MainGameScene : ISceneBuilder
 
     public string Name => SceneName;
 
+    /// <summary>The loading screen's stage, far below every level.</summary>
+    public static readonly System.Numerics.Vector3 LoadingStageAt = new(0, -400, 0);
+
     /// <summary>The level built into each of the ten slots (from 1); a slot given none stays empty. The shipped levels unless told.</summary>
     public Func<int, LevelDefinition?> Levels { get; init; } = LevelCatalogue.Shipped;
 
@@ -32,9 +35,11 @@ public sealed class MainGameScene : ISceneBuilder
             levelResultSound = sounds.Get(SoundIds.ResultMusic),
             dieSound = sounds.Get(SoundIds.Death),
         });
+        gameManager.AddComponent(new LockPickingHooks { sc = manager });
 
         var hud = Hud.Build(scene);
         typing.okBtn = hud.ObjectiveOk;
+        LoadingWalker.Stage(scene, hud.Loading, LoadingStageAt);
         yield return 0.1f;
 
         var rig = PlayerRig.Build(scene, manager, hud.Joystick.GetComponent<Kits.FirstPerson.OnScreenJoystick>());
@@ -56,6 +61,11 @@ public sealed class MainGameScene : ISceneBuilder
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
         HandOverTheNeighbour(scene, neighbour);
+        var pursuer = neighbour.GetComponent<Game.Antagonists.NeighbourController>();
+        hud.Canvas.AddComponent(new Game.Captions.CaptionBoard { listener = rig.Camera.Transform, lines = hud.CaptionLines });
+        neighbour.AddComponent(new Game.Captions.CaptionedSound { caption = "THE NEIGHBOUR SHOUTS: “STOP THERE!”" });
+        hud.Canvas.AddComponent(new Game.Antagonists.NeighbourAwareness { neighbour = pursuer, badge = hud.AwarenessBadge, text = hud.AwarenessText });
+        hud.Canvas.AddComponent(new CatchReasonDisplay { neighbour = pursuer, line = hud.CatchLine, map = hud.CatchMap });
 
         manager.levels = levels;
         manager.player = rig.Player;
@@ -89,6 +99,7 @@ public sealed class MainGameScene : ISceneBuilder
         });
         var hints = controlsObject.AddComponent(new SetHints { hintPopup = hud.HintPopup });
         controlsObject.AddComponent(new Kits.FirstPerson.PointerCapture { gameUIContainer = hud.GameUI });
+        controlsObject.AddComponent(new FocusPause { pauseButton = hud.PauseButton });
 
         hud.ObjectiveOk.OnClick.Bind(controls, nameof(ButtonControls.OkPressed));
         hud.PauseButton.OnClick.Bind(controls, nameof(ButtonControls.TogglePauseScreen), true);
@@ -98,6 +109,11 @@ public sealed class MainGameScene : ISceneBuilder
         hud.NextLevelButton.OnClick.Bind(controls, nameof(ButtonControls.NextLevel));
         hud.HintButton.OnClick.Bind(hints, nameof(SetHints.ShowHint));
         hud.WeaponChangeButton.OnClick.Bind(rig.Weapon.GetComponent<Kits.FirstPerson.FirstPersonWeapon>()!, nameof(Kits.FirstPerson.FirstPersonWeapon.SwitchNext));
+
+        var settingsScreen = Settings.SettingsScreenBuilder.Build(hud.GamePanel, hud.PausePanel);
+        hud.SettingsButton.OnClick.Bind(settingsScreen, nameof(Game.Settings.SettingsScreen.Open));
+        // Keys and a pad move between the buttons of the objective, pause, settings and result screens.
+        scene.CreateObject("FocusNavigator").AddComponent<UIFocusNavigator>();
 
         var sensitivity = hud.SensitivitySlider.GameObject.AddComponent(new SensitivityHandler { mouseLook = rig.Look });
         hud.SensitivitySlider.WholeNumbers = false;

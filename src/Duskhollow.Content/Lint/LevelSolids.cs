@@ -1,0 +1,45 @@
+using System.Numerics;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Tweening;
+using Duskhollow.Content.Scenes;
+using Duskhollow.Content.Scenes.Levels;
+
+namespace Duskhollow.Content.Lint;
+
+/// <summary>
+/// The solid, unmoving things a level stands in its rooms (walls, furniture, lockers), in the
+/// band of height a body walks through, and whether one stands in a part of the floor.
+/// </summary>
+internal static class LevelSolids
+{
+    /// <summary>From just above the floor to a head's height: what a walking body bumps into.</summary>
+    public const float Low = 0.1f, High = 1.8f;
+
+    /// <summary>
+    /// Colliders that are neither triggers nor moved by a body (a body's own, or one built to move:
+    /// a bin a door knocks aside), leaving out doors and gates, which stand in their doorway by
+    /// design: whatever is built at a door or gate mark, and whatever swings on a turn.
+    /// </summary>
+    public static IEnumerable<Collider> Of(LevelLayout level) =>
+        level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)
+            .Where(c => !c.IsTrigger && c.AttachedBody is null && c.GameObject.GetComponentInParent<Body>() is null && !IsDoor(c));
+
+    /// <summary>The first solid whose box reaches into the floor area from min to max (x and z) within the walking band.</summary>
+    public static Collider? Standing(IEnumerable<Collider> solids, Vector3 min, Vector3 max, float floor = 0f)
+    {
+        foreach (var solid in solids)
+        {
+            var b = solid.Bounds;
+            if (b.Max.Y <= floor + Low || b.Min.Y >= floor + High) continue;
+            if (b.Max.X > min.X && b.Min.X < max.X && b.Max.Z > min.Z && b.Min.Z < max.Z) return solid;
+        }
+        return null;
+    }
+
+    private static bool IsDoor(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<MapMark>() is { Kind: MapSymbolKind.Door or MapSymbolKind.Gate } || t.GameObject.GetComponent<RotationTween>() is not null) return true;
+        return false;
+    }
+}

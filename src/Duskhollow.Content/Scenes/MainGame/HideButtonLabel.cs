@@ -1,0 +1,20 @@
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.UI;
+using Duskhollow.Game.Interaction;
+
+namespace Duskhollow.Content.Scenes.MainGame;
+
+/// <summary>A hide button says what its press will do: HIDE, or LEAVE while the player is hidden in its spot.</summary>
+public sealed class HideButtonLabel : Component, ILateUpdatable
+{
+    public UIText? label;
+    private PLayerHiding? spot;
+
+    public void LateUpdate()
+    {
+        if (label is null) return;
+        spot ??= GetComponent<UIButton>()?.OnClick.Bindings.Select(b => b.Target).OfType<PLayerHiding>().FirstOrDefault();
+        var shown = spot is { isHiding: true } ? "LEAVE" : "HIDE";
+        if (label.Text != shown) label.Text = shown;
+    }
+}

@@ -1,0 +1,15 @@
+using Duskhollow.Engine.Core;
+
+namespace Duskhollow.Kits.LockPicking;
+
+/// <summary>The tools the player has picked up, by name; on the player's body.</summary>
+public sealed class ToolBelt : Component
+{
+    private readonly HashSet<string> tools = new(StringComparer.Ordinal);
+
+    public bool Has(string tool) => tools.Contains(tool);
+
+    public void Add(string tool) => tools.Add(tool);
+
+    public IReadOnlyCollection<string> Tools => tools;
+}

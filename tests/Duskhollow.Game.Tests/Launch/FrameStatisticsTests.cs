@@ -1,0 +1,42 @@
+using Duskhollow.Launch;
+
+namespace Duskhollow.Game.Tests.Launch;
+
+public class FrameStatisticsTests
+{
+    [Fact]
+    public void Percentiles_of_frame_times_come_within_one_percent_and_the_worst_frame_exactly()
+    {
+        var statistics = new FrameStatistics();
+        // 1 to 100 ms, one frame each, shuffled: the order of frames must not matter.
+        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) statistics.Add(ms);
+
+        Assert.Equal(100, statistics.Frames);
+        Assert.Equal(50, statistics.Percentile(0.5), 50 * 0.01);
+        Assert.Equal(95, statistics.Percentile(0.95), 95 * 0.01);
+        Assert.Equal(99, statistics.Percentile(0.99), 99 * 0.01);
+        Assert.Equal(100, statistics.MaxMs);
+        Assert.Matches(@"^frames: 100, median 5\d\.\d\d ms, p95 9\d\.\d\d ms, p99 9\d\.\d\d ms, max 100\.00 ms, collections \d+$", statistics.Summary());
+    }
+
+    [Theory]
+    [InlineData(0.0004, 0.001)]
+    [InlineData(0.0123, 0.0123)]
+    [InlineData(50_000.0, 10_000.0)]
+    public void Very_short_and_very_long_frames_land_in_the_end_buckets_and_the_worst_stays_exact(double ms, double median)
+    {
+        var statistics = new FrameStatistics();
+        statistics.Add(ms);
+        statistics.Add(double.NaN);
+
+        Assert.Equal(1, statistics.Frames);
+        Assert.Equal(Math.Min(ms, median), statistics.Percentile(0.5), Math.Max(median * 0.011, 1e-6));
+        Assert.Equal(ms, statistics.MaxMs);
+    }
+
+    [Fact]
+    public void No_frames_give_zeros()
+    {
+        Assert.StartsWith("frames: 0, median 0.000 ms, p95 0.000 ms, p99 0.000 ms, max 0.000 ms, collections ", new FrameStatistics().Summary());
+    }
+}
