@@ -3,6 +3,7 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Captions;
 using Duskhollow.Game.Interaction;
 
 namespace Duskhollow.Content.Scenes;
@@ -14,6 +15,13 @@ public static partial class Prefabs
 {
     /// <summary>A doorway is one floor-plan cell wide; a door or gate leaf a little less.</summary>
     public const float LeafWidth = 1.86f;
+
+    public const string DoorOpensCaption = "A DOOR OPENS";
+    public const string DoorShutsCaption = "A DOOR SHUTS";
+    public const string GateCaption = "AN IRON GATE SWINGS";
+    public const string KnockCaption = "A DOOR KNOCKS AGAINST A BIN";
+    public const string KeyTakenCaption = "KEY TAKEN";
+    public const string CanLandsCaption = "A CAN CLATTERS";
 
     /// <summary>Half the side of the square volume around a hinge: a quarter turn leaves it where it was.</summary>
     private const float HingeReach = 1.7f;
@@ -34,6 +42,8 @@ public static partial class Prefabs
         door.Layer = Layers.Default;
         door.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HingeReach * 2, 3f, HingeReach * 2), Center = new Vector3(0, 1.5f, 0) });
         door.AddComponent(new AudioSource { Volume = 0.9f });
+        door.AddComponent(new CaptionedSound { caption = DoorOpensCaption, clip = kit.DoorOpen });
+        door.AddComponent(new CaptionedSound { caption = DoorShutsCaption, clip = kit.DoorClose });
         Part(scene, door, "Panel", new Vector3(LeafWidth / 2, 1.1f, 0), new Vector3(LeafWidth, 2.2f, 0.08f), palette.Door);
         foreach (var side in new[] { -1f, 1f })
             Part(scene, door, "Knob", new Vector3(LeafWidth - 0.18f, 1.0f, side * 0.07f), new Vector3(0.07f, 0.07f, 0.07f), palette.Brass, solid: false);
@@ -74,6 +84,7 @@ public static partial class Prefabs
         var size = Vector3.Abs(Vector3.Transform(new Vector3(HingeReach * 2, 3f, HingeReach * 2), back));
         gate.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = Vector3.Transform(new Vector3(0, 1.5f, 0), back) });
         gate.AddComponent(new AudioSource { Volume = 0.9f });
+        gate.AddComponent(new CaptionedSound { caption = GateCaption });
 
         var leaf = scene.CreateObject("Leaf", gate.Transform);
         leaf.Transform.LocalRotation = back;
@@ -137,6 +148,7 @@ public static partial class Prefabs
         bin.AddComponent(new RigidBody { Mass = 2f, Friction = 0.8f });
         bin.AddComponent<AudioSource>();
         bin.AddComponent(new DoorSound { doorSound = kit.Knock });
+        bin.AddComponent(new CaptionedSound { caption = KnockCaption });
         return bin;
     }
 }

@@ -30,6 +30,7 @@ public static class SoundIds
     public const string LockClick = "lock-click";
     public const string LockOpen = "lock-open";
     public const string LockRattle = "lock-rattle";
+    public const string CanClatter = "can-clatter";
 
     /// <summary>How long each sound lasts, for runs with no sound made.</summary>
     public static readonly IReadOnlyDictionary<string, float> Lengths = new Dictionary<string, float>
@@ -38,7 +39,7 @@ public static class SoundIds
         [KeyPickUp] = 0.5f, [NeighbourShout] = 1.2f, [Death] = 1.6f, [CatchSting] = 1.1f, [ResultMusic] = 8f, [MenuMusic] = 16f,
         [PhoneRing] = 2f, [CarCrash] = 2.2f, [Scream] = 1.8f, [FriendTaken] = 2.5f, [ButtonTap] = 0.08f, [Footstep] = 0.25f,
         [BladeSwing] = 0.3f, [BladeHit] = 0.25f, [EnemyGrowl] = 1.1f, [EnemyDeath] = 1.3f, [PlayerHurt] = 0.4f,
-        [LockClick] = 0.06f, [LockOpen] = 0.7f, [LockRattle] = 0.45f,
+        [LockClick] = 0.06f, [LockOpen] = 0.7f, [LockRattle] = 0.45f, [CanClatter] = 0.8f,
     };
 }
 

@@ -76,6 +76,20 @@ internal static class SoundRecipes
         return b.Normalize(0.7f).FadeEdges();
     }
 
+    public static SampleBuffer CanClatter(double length)
+    {
+        var b = new SampleBuffer(length, Rate);
+        var noise = new Noise(111);
+        var bp = new BandPass();
+        // A thin tin rings at partials that do not fit a series; it bounces, each strike softer and sooner.
+        foreach (var (at, gain) in new[] { (0.0, 1f), (0.16, 0.6f), (0.27, 0.4f), (0.34, 0.25f), (0.39, 0.15f) })
+            b.Add(at, length - at, t => (Oscillator.Sine(t * 1450) + 0.6f * Oscillator.Sine(t * 2870) + 0.4f * Oscillator.Sine(t * 4110)) * Envelope.Strike(t, 0.06)
+                                       + bp.Process(noise.Next(), 2600, 2, Rate) * Envelope.Strike(t, 0.015) * 1.5f, gain);
+        // Rolling away over the ground.
+        b.Add(0.42, length - 0.42, t => bp.Process(noise.Next(), 1900, 3, Rate) * (0.5f + 0.5f * Oscillator.Sine(t * 23)) * Envelope.Strike(t, 0.2) * 0.3f);
+        return b.Normalize(0.7f).FadeEdges();
+    }
+
     public static SampleBuffer NeighbourShout(double length)
     {
         var b = new SampleBuffer(length, Rate);

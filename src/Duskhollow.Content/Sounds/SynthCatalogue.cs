@@ -48,6 +48,7 @@ public static class SynthCatalogue
         new(SoundIds.LockClick, false, FightSoundRecipes.LockClick),
         new(SoundIds.LockOpen, false, FightSoundRecipes.LockOpen),
         new(SoundIds.LockRattle, false, FightSoundRecipes.LockRattle),
+        new(SoundIds.CanClatter, false, SoundRecipes.CanClatter),
     ];
 
     public static Entry? Find(string id)

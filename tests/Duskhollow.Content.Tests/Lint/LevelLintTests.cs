@@ -4,6 +4,7 @@ using Duskhollow.Engine.Rendering;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Combat;
+using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Content.Lint;
 using Duskhollow.Content.Scenes;
 using Duskhollow.Content.Scenes.Levels;
@@ -34,6 +35,14 @@ public class LevelLintTests
         "#S..#...N#\n" +
         "#...D....#\n" +
         "#...#....#\n" +
+        "##########\n";
+
+    // A gate in the doorway at (4,2), a key on each side of it; the story picks the one that locks it.
+    private const string GatedRooms =
+        "##########\n" +
+        "#S..#...N#\n" +
+        "#.K.G..K.#\n" +
+        "#.a.#....#\n" +
         "##########\n";
 
     private static readonly Lazy<LintReport> Shipped = new(() => LevelLint.Run());
@@ -118,7 +127,52 @@ public class LevelLintTests
             Prefabs.HidingSpot(context.Scene, context.Palette, level.Geometry.Transform, "Backwards", level.At((3, 1)), 0f,
                 context.Hud.NewHideButton("BtnHideBackwards"), context.Player.Player.Transform, [context.Hud.Joystick]),
             LintRule.HidingSpotFacing, (3, 1), "hiding spot Backwards opens onto a wall"),
+        new("a key that is only got to through the gate it unlocks", GatedRooms, (level, context) => LockedGate(level, context, level.Keys[1]),
+            LintRule.Lock, (7, 2), "the key Key2 cannot be got to from the start without going through Gate1"),
+        new("a key kept outside the gate's level", GatedRooms, (level, context) =>
+        {
+            var elsewhere = context.Scene.CreateObject("Elsewhere");
+            LockedGate(level, context, Prefabs.Key(context.Scene, context.Palette, elsewhere.Transform, "LostKey", level.At((2, 2)), context.Doors));
+        }, LintRule.Lock, (4, 2), "the key LostKey of Gate1 is not in its level"),
+        new("a broken chain behind the step at the key", GatedRooms, (level, context) =>
+            LockedGate(level, context, level.Keys[0], Destination(level, context, 'a', active: false)),
+            LintRule.DestinationChain, (2, 3), "neither nextTask nor canDie"),
+        new("a broken chain behind the step that waits for the torch", Room.Replace("#S......N#", "#S..a.b.N#"), (level, context) =>
+        {
+            var lines = level.Place("Lines", level.At('a'));
+            lines.SetActive(false);
+            Destination(level, context, 'a', active: true).GameObject.AddComponent(new TorchStep
+            {
+                hand = context.Player.Weapon.GetComponent<FirstPersonWeapon>(), beam = context.Player.Camera.GetComponent<Torch>(), lines = lines,
+                next = Destination(level, context, 'b', active: false).GameObject,
+            });
+        }, LintRule.DestinationChain, (6, 1), "neither nextTask nor canDie"),
     };
+
+    [Fact]
+    public void A_locked_gate_whose_key_lies_on_the_near_side_and_leads_on_passes()
+    {
+        var findings = Lint(GatedRooms, (level, context) => LockedGate(level, context, level.Keys[0]));
+
+        Assert.Empty(findings.Select(f => f.ToString()));
+    }
+
+    /// <summary>
+    /// The first gate locked by this key, as level 1 locks its garden gate: the step at the key
+    /// leads on to <paramref name="next"/>, or else to a final destination at 'a'.
+    /// </summary>
+    private static void LockedGate(LevelBuilder level, LevelContext context, Engine.Core.GameObject key, DestinationReached? next = null)
+    {
+        var gate = level.Gates[0];
+        GateLock.SetVolume(gate, on: false);
+        if (next is null)
+        {
+            next = Destination(level, context, 'a', active: false);
+            next.isFinalTask = true;
+        }
+        var step = Prefabs.Destination(context.Scene, context.Palette, level.Group, "TheKey", key.Transform.Position, context.GameManager, active: true);
+        step.GameObject.AddComponent(new GateLock { key = key, gate = gate, next = next.GameObject });
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

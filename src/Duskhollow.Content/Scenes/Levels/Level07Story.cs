@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Animation;
+using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
@@ -104,6 +105,9 @@ public sealed class Level07Story : ILevelStory
         can.Layer = Layers.IgnoreRaycast;
         can.AddComponent(new RigidBody { UseGravity = false, Mass = 0.3f, Bounciness = 0.3f });
         can.AddComponent(new SphereCollider { Radius = 0.07f }).Enabled = false;
+        can.AddComponent<AudioSource>();
+        can.AddComponent(new LandingSound { landSound = context.Sounds.Get(SoundIds.CanClatter) });
+        can.AddComponent(new Game.Captions.CaptionedSound { caption = Prefabs.CanLandsCaption });
         var body = scene.CreateObject("Tin", can.Transform);
         body.Layer = Layers.IgnoreRaycast;
         body.Transform.LocalScale = new Vector3(0.07f, 0.06f, 0.07f);

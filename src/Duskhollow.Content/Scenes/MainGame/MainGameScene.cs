@@ -161,7 +161,10 @@ public sealed class MainGameScene : ISceneBuilder
     {
         var button = hud.InteractButton.GameObject;
         button.AddComponent(new AudioSource { Volume = 0.9f });
-        var pick = button.AddComponent(new Game.Interaction.PickUpItems { soundClips = [sounds.Get(SoundIds.KeyPickUp)] });
+        var keySound = sounds.Get(SoundIds.KeyPickUp);
+        var pick = button.AddComponent(new Game.Interaction.PickUpItems { soundClips = [keySound] });
+        // Taken where the player stands: no side to show.
+        button.AddComponent(new Game.Captions.CaptionedSound { caption = Prefabs.KeyTakenCaption, clip = keySound, placed = false });
         hud.InteractButton.OnClick.Bind(pick, nameof(Game.Interaction.PickUpItems.Pick));
         return new DoorKit(button, gameManager, sounds.Get(SoundIds.DoorOpen), sounds.Get(SoundIds.DoorClose), sounds.Get(SoundIds.Gate), sounds.Get(SoundIds.DoorKnock));
     }
