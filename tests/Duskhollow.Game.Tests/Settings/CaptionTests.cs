@@ -1,7 +1,10 @@
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.UI;
 using Duskhollow.Game.Captions;
+using Duskhollow.Game.Interaction;
+using Duskhollow.Kits.FirstPerson;
 using Duskhollow.Game.Settings;
 
 namespace Duskhollow.Game.Tests.Settings;
@@ -103,5 +106,78 @@ public class CaptionTests
             shownWhileRinging = ring.IsPlaying && board.Shown.Contains("THE PHONE RINGS");
         }
         Assert.True(shownWhileRinging);
+    }
+
+    [Fact]
+    public void A_door_the_player_opens_on_their_left_is_captioned_on_the_left_as_it_opens_and_shuts_and_not_when_captions_are_off()
+    {
+        var f = new GameFixture(storedLevel: 2);
+        f.StartPlay();
+        var board = f.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        // A shut door away from her: she opens those in her way.
+        var neighbour = f.ObjectAnywhere("Neighbour").Transform;
+        var door = f.Runtime.FindObjectsOfType<DoorScript>().Where(d => d.DoorState == DoorScript.doorState.Closed)
+            .MaxBy(d => Vector3.Distance(d.Transform.Position, neighbour.Position))!;
+        var hinge = door.Transform.Position;
+        var yaw = door.ClosedAngles.Y;
+        // Beside the hinge on the side the door swings away from, looking along the wall: the door is on the left.
+        var player = f.ObjectAnywhere("Player");
+        player.GetComponent<FirstPersonWalker>()!.crouched = true;
+        player.Transform.Position = hinge + Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0)) * 1.4f;
+        player.GetComponent<FirstPersonWalker>()!.Teleported();
+        f.ObjectAnywhere("Main Camera").GetComponentInParent<MouseLook>()!.SetOrientation(yaw - 90f, 0);
+        f.Frames(2);
+        Assert.Equal(CaptionSide.Left, CaptionBoard.Side(f.ObjectAnywhere("Main Camera").Transform, hinge));
+
+        var button = f.ObjectAnywhere("BtnInteract");
+        Assert.True(button.ActiveInHierarchy);
+        Assert.True(f.Runtime.UI.Press(button.GetComponent<UIButton>()!));
+        f.Frames(2);
+        Assert.Contains("◀ A DOOR OPENS", board.Shown);
+
+        f.Seconds(0.8f + 4f);
+        Assert.Equal(DoorScript.doorState.Closed, door.DoorState);
+        f.Frames(2);
+        Assert.Contains("◀ A DOOR SHUTS", board.Shown);
+        Assert.DoesNotContain("◀ A DOOR OPENS", board.Shown);
+
+        PlayerSettings.Captions.Write(f.Store, 0);
+        door.Interact();
+        f.Frames(2);
+        Assert.Empty(board.Shown);
+    }
+
+    [Fact]
+    public void The_key_taken_is_captioned_with_no_side_and_a_thrown_can_where_it_lands()
+    {
+        var house = new GameFixture(storedLevel: 1);
+        house.StartPlay();
+        var board = house.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        var player = house.ObjectAnywhere("Player");
+        player.Transform.Position = house.ObjectAnywhere("Key1").Transform.Position;
+        player.GetComponent<FirstPersonWalker>()!.Teleported();
+        house.Frames(2);
+        Assert.True(house.Runtime.UI.Press(house.ObjectAnywhere("BtnInteract").GetComponent<UIButton>()!));
+        house.Frames(2);
+        Assert.Contains("KEY TAKEN", board.Shown);
+
+        var graveyard = new GameFixture(storedLevel: 7);
+        graveyard.StartPlay();
+        board = graveyard.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        var hand = graveyard.ObjectAnywhere("CanHand");
+        hand.SetActive(true);
+        var can = graveyard.ObjectAnywhere("Can");
+        hand.GetComponent<PlayerActions>()!.ThrowCan();
+        string? heard = null;
+        for (var i = 0; i < 60 * 4 && heard is null; i++)
+        {
+            graveyard.Frames(1);
+            heard = board.Shown.FirstOrDefault(c => c.Contains("A CAN CLATTERS"));
+        }
+        Assert.NotNull(heard);
+        Assert.True(can.GetComponent<LandingSound>()!.Landed);
+        var side = CaptionBoard.Side(graveyard.ObjectAnywhere("Main Camera").Transform, can.Transform.Position);
+        Assert.Equal(side == CaptionSide.Left, heard.StartsWith('◀'));
+        Assert.Equal(side == CaptionSide.Right, heard.EndsWith('▶'));
     }
 }
