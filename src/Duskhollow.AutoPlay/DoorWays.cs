@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
 
 namespace Duskhollow.AutoPlay;
@@ -15,6 +16,9 @@ internal sealed class DoorWays
 
     /// <summary>Backing off, the player stands this far from the doorway before coming again.</summary>
     public const float BackOffDistance = 2.6f;
+
+    /// <summary>Kept beyond a swinging leaf's tip: the player's width and a little room.</summary>
+    public const float SweepRoom = 0.7f;
 
     private GameObject? of;
     private readonly List<Doorway> doorways = new();
@@ -41,6 +45,12 @@ internal sealed class DoorWays
         };
 
         public Vector3 Middle => (From + To) / 2;
+
+        /// <summary>Its leaf is still turning, open or shut.</summary>
+        public bool Swinging => Leaf.GetComponent<TurnTween>() is { IsTurning: true };
+
+        /// <summary>Whether a body standing at the point is within the leaf's sweep, give or take the body's width.</summary>
+        public bool Reaches(Vector3 at) => WalkingMap.Flat(at - From).Length() < (To - From).Length() + SweepRoom;
     }
 
     public IReadOnlyList<Doorway> Of(GameObject? group)
