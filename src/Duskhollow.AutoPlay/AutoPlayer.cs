@@ -455,10 +455,10 @@ public sealed class AutoPlayer : Component, IUpdatable
             return true;
         }
         // A leaf swinging on the way would sweep him into the jamb and stand between him and the doorway: let it finish.
-        if (ahead is { Swinging: true } swinging && swinging.Reaches(at))
+        if (ahead is not null && ahead.SwingsInto(at))
         {
             PlayerSteering.Stop(next);
-            Set(AutoPlayerState.Waiting, $"for {swinging.GameObject.Name} to finish swinging");
+            Set(AutoPlayerState.Waiting, $"for {ahead.GameObject.Name} to finish swinging");
             return true;
         }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject

@@ -46,11 +46,23 @@ internal sealed class DoorWays
 
         public Vector3 Middle => (From + To) / 2;
 
-        /// <summary>Its leaf is still turning, open or shut.</summary>
-        public bool Swinging => Leaf.GetComponent<TurnTween>() is { IsTurning: true };
-
-        /// <summary>Whether a body standing at the point is within the leaf's sweep, give or take the body's width.</summary>
-        public bool Reaches(Vector3 at) => WalkingMap.Flat(at - From).Length() < (To - From).Length() + SweepRoom;
+        /// <summary>
+        /// Whether its leaf is turning, open or shut, through where a body standing at the point
+        /// would be: on the side it swings into and within its reach, give or take the body's width.
+        /// </summary>
+        public bool SwingsInto(Vector3 at)
+        {
+            if (Leaf.GetComponent<TurnTween>() is not { IsTurning: true } turn) return false;
+            var offset = WalkingMap.Flat(at) - From;
+            if (offset.Length() > (To - From).Length() + SweepRoom) return false;
+            // The side it swings into: where the leaf points now or is turning to, whichever stands further off the closed line.
+            var along = To - From;
+            var normal = new Vector3(-along.Z, 0, along.X);
+            var now = Vector3.Dot(WalkingMap.Flat(Vector3.Transform(Vector3.UnitX, turn.Transform.Rotation)), normal);
+            var then = Vector3.Dot(WalkingMap.Flat(Vector3.Transform(Vector3.UnitX, turn.Target)), normal);
+            var side = MathF.Abs(now) > MathF.Abs(then) ? now : then;
+            return side * Vector3.Dot(offset, normal) > 0;
+        }
     }
 
     public IReadOnlyList<Doorway> Of(GameObject? group)
