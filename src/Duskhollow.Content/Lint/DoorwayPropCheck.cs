@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Content.Scenes;
+using Duskhollow.Content.Scenes.Levels;
 
 namespace Duskhollow.Content.Lint;
 
@@ -17,7 +18,7 @@ internal sealed class DoorwayPropCheck : ILintCheck
         foreach (var level in scope.Levels)
         {
             var plan = level.Plan!;
-            var solids = LevelSolids.Of(level).ToList();
+            var solids = LevelSolids.Of(level.GameObject).ToList();
             var half = plan.CellSize / 2 - Inset;
             for (var y = 0; y < plan.Height; y++)
                 for (var x = 0; x < plan.Width; x++)

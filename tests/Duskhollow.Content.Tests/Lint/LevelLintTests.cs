@@ -127,7 +127,9 @@ public class LevelLintTests
     [MemberData(nameof(Faults))]
     public void Each_rule_reports_its_fault_with_the_level_and_cell(Fixture fixture)
     {
-        var findings = Lint(fixture.Map, fixture.Story);
+        // A prop in the wrong place also shuts off its floor from the walking grid: what that leaves
+        // out of reach is reported as well, and is the reachability tests' business.
+        var findings = Lint(fixture.Map, fixture.Story).Where(f => f.Rule != LintRule.Reachability || fixture.Rule == LintRule.Reachability).ToList();
 
         Assert.All(findings, f => Assert.Equal(fixture.Rule, f.Rule));
         var found = Assert.Single(findings, f => f.Message.Contains(fixture.Says, StringComparison.Ordinal));
