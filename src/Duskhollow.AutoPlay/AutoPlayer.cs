@@ -45,6 +45,9 @@ public sealed class AutoPlayer : Component, IUpdatable
     public UIButton? objectiveOk;
     public UIButton? storyOk;
 
+    /// <summary>The interact (unlock) button: keys are taken and doors on the way opened with it.</summary>
+    public UIButton? interact;
+
     /// <summary>The screen object holding the context buttons.</summary>
     public GameObject? contextButtons;
 
@@ -82,9 +85,17 @@ public sealed class AutoPlayer : Component, IUpdatable
     private LevelTimer timer = null!;
     private ButtonTapper taps = null!;
     private Fighter fighter = null!;
+    private readonly DoorWays doorWays = new();
+    private Vector3? backingOffTo;
+    private UIButton? throwButton;
+    private float cameOutAt = float.NegativeInfinity;
+
+    /// <summary>A hide press crouches or stands the player over this long; the next waits for it.</summary>
+    private const float CrouchPressSeconds = 0.3f;
     private LockPicker lockPicker = null!;
     private WalkingMap? map;
     private float mapMadeAt;
+    private int stucksAtMap;
     private GameObject? mapOf;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private DestinationReached? pressedFor;
@@ -133,6 +144,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             manager = parts.GetComponent<ScriptManager>(),
             objectiveOk = hud.ObjectiveOk,
             storyOk = hud.StoryImageOk,
+            interact = hud.InteractButton,
             contextButtons = hud.GameUI,
             player = rig.Player,
             look = rig.Look,
@@ -151,7 +163,7 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     protected override void Start()
     {
-        view = new LevelView(manager!, contextButtons, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
+        view = new LevelView(manager!, contextButtons, interact, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
         watch = new NeighbourWatch(neighbour);
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
         legs = new RouteWalker(new Random(randomSeed), Log);
@@ -246,6 +258,8 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (destination != pressedFor) pressedWhileShown.Clear();
         pressedFor = destination;
         pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        if (TakeKeysAndDoors(next, at, hurry: false)) return;
+        if (TakeOutWhatIsAskedFor(next)) return;
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
         var place = destination is null ? at : map!.PlaceIn(destination);
         if (button is not null || destination is null || RouteWalker.Reached(at, place))
@@ -264,7 +278,12 @@ public sealed class AutoPlayer : Component, IUpdatable
             Set(AutoPlayerState.Waiting, "for her to pass before " + destination.GameObject.Name);
             return;
         }
-        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime)) Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+        if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime))
+        {
+            Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
+            // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) map = null;
+        }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
         else
         {
@@ -341,7 +360,14 @@ public sealed class AutoPlayer : Component, IUpdatable
         yield return Wait.RealSeconds(ReactionSeconds);
         while (nextLevel is not null && nextLevel.PressCount == 0)
         {
-            if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
+            // Done, the player no longer looks at its taps each frame: this loop does.
+            taps.TakeLanded();
+            // An ad card over the result screen is closed first, as a person would.
+            if (Runtime.Find("InterstitialCard")?.Transform.Find("Card/BtnClose")?.GameObject.GetComponent<UIButton>() is { } close)
+            {
+                if (Runtime.UI.CanPress(close)) taps.Tap(Input.Next, close);
+            }
+            else if (Runtime.UI.CanPress(nextLevel)) taps.Tap(Input.Next, nextLevel);
             yield return Wait.NextFrame;
         }
     }
@@ -366,6 +392,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         else if (hiddenIn is { } spot && button == LevelView.HideButton(spot))
         {
             hiddenIn = null;
+            cameOutAt = Time.Time;
             legs.Forget();
             Set(AutoPlayerState.Waiting, FormattableString.Invariant($"out of {SpotName(spot)}: she is {watch.ModeText} {watch.DistanceTo(player!.Transform.Position):F1} away"));
         }
@@ -393,6 +420,61 @@ public sealed class AutoPlayer : Component, IUpdatable
         return true;
     }
 
+    // Keys and doors -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Takes a key the interact button offers; opens a door or gate on the way ahead (the
+    /// button comes on walking up to it); and, standing at a shut one the button no longer
+    /// offers, steps back to walk up to it afresh. True when that took the frame.
+    /// </summary>
+    private bool TakeKeysAndDoors(HostInput next, Vector3 at, bool hurry)
+    {
+        if (backingOffTo is { } back)
+        {
+            if (legs.Walk(next, look!, map!, at, back, Time.Time, Time.DeltaTime))
+            {
+                Set(AutoPlayerState.GoingToDestination, "stepping back to walk up to the door again");
+                return true;
+            }
+            backingOffTo = null;
+            legs.Forget();
+        }
+        var group = view.Group;
+        var ahead = doorWays.Ahead(group, at, legs.Route);
+        var target = view.InteractTarget(Runtime.UI);
+        var wanted = target is not null && (target.CompareTag("Key") || (ahead is not null && ahead.GameObject == target && !ahead.StandsOpen));
+        if (wanted && view.InteractButton is { } button && !pressedWhileShown.Contains(button))
+        {
+            PlayerSteering.Stop(next);
+            if (hurry)
+            {
+                taps.Tap(next, button);
+                Set(AutoPlayerState.PressingButton, button.GameObject.Name + " on the run");
+            }
+            else Press(next, button);
+            return true;
+        }
+        if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
+            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(view.InteractButton!))
+        {
+            backingOffTo = DoorWays.BackOff(shut, at);
+            legs.Forget();
+            Log.Info($"autoplay: {shut.GameObject.Name} is shut and offers nothing here; stepping back");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A message that pulses the weapon button asks for what it switches to (the torch): an empty hand takes it out.</summary>
+    private bool TakeOutWhatIsAskedFor(HostInput next)
+    {
+        if (weaponChange is not { } button || hand is not { CurrentItem: null } || pressedWhileShown.Contains(button)) return false;
+        if (button.GameObject.GetComponent<Engine.Tweening.ScaleTween>() is not { Enabled: true } || !Runtime.UI.CanPress(button)) return false;
+        PlayerSteering.Stop(next);
+        Press(next, button);
+        return true;
+    }
+
     // Hiding -------------------------------------------------------------------------------------
 
     /// <summary>Sets off for a hiding spot; false when there is none worth running to.</summary>
@@ -404,18 +486,30 @@ public sealed class AutoPlayer : Component, IUpdatable
         stuckAtSpotSince = float.NaN;
         legs.Forget();
         Set(AutoPlayerState.RunningToHide, $"to {SpotName(spot)}: {reason}");
+        if (watch.Chasing && ThrowButton() is { } throwIt && Runtime.UI.CanPress(throwIt))
+        {
+            // Something in the free hand: thrown at her on the way, as a person would.
+            taps.Tap(next, throwIt);
+            Log.Info("autoplay: throwing what the hand holds");
+            return true;
+        }
         KeepRunningToHide(next, at);
         return true;
     }
 
+    private UIButton? ThrowButton() => throwButton ??= contextButtons?.Transform.Find("BtnThrow")?.GameObject.GetComponent<UIButton>();
+
     private void KeepRunningToHide(HostInput next, Vector3 at)
     {
         var spot = runningTo!;
+        pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        if (TakeKeysAndDoors(next, at, hurry: true)) return;
         // Any spot on the way will do.
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
         {
             PlayerSteering.Stop(next);
-            if (!taps.Tap(next, button)) return;
+            // The walker takes a crouch press as it ends: a second press before that would be lost, and he would stand in the spot.
+            if (Time.Time - cameOutAt < CrouchPressSeconds || !taps.Tap(next, button)) return;
             tappedToHideIn = offered;
             outsideSpot = at;
             return;
@@ -442,7 +536,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var hiddenFor = Time.Time - hiddenSince;
         var d = watch.DistanceTo(at);
         var backOnPatrol = watch.AbsentOrOnPatrol;
-        var outOfReach = d > watch.NoticeRange + Stealth.SneakMargin;
+        var outOfReach = stealth.OutOfReach(outsideSpot);
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
         comeOut |= hiddenFor >= LongestHidingSeconds && !watch.Chasing && outOfReach;
         if (comeOut && LevelView.HideButton(spot) is { } button) taps.Tap(next, button);
@@ -470,6 +564,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             if (grid is null) return false;
             map = new WalkingMap(grid, Runtime.Physics);
             mapMadeAt = Time.Time;
+            stucksAtMap = legs.Stucks;
             mapOf = group;
         }
         return true;

@@ -16,17 +16,26 @@ internal sealed class LevelView
     private readonly ScriptManager manager;
     private readonly GameObject? contextButtonParent;
     private readonly UIButton[] panelButtons;
+    private readonly UIButton? interactButton;
     private GameObject? spotsOf;
     private List<PLayerHiding> spots = new();
 
     /// <param name="contextButtonParent">Holds the context buttons (action, open, read, hide).</param>
+    /// <param name="interactButton">The interact (unlock) button, pressed only for what the way needs (<see cref="InteractTarget"/>).</param>
     /// <param name="panelButtons">Buttons of story panels that close them (the picture's OK).</param>
-    public LevelView(ScriptManager manager, GameObject? contextButtonParent, params UIButton[] panelButtons)
+    public LevelView(ScriptManager manager, GameObject? contextButtonParent, UIButton? interactButton, params UIButton[] panelButtons)
     {
         this.manager = manager;
         this.contextButtonParent = contextButtonParent;
+        this.interactButton = interactButton;
         this.panelButtons = panelButtons;
     }
+
+    public UIButton? InteractButton => interactButton;
+
+    /// <summary>What the interact button would act on if pressed now, or null while it cannot be pressed.</summary>
+    public GameObject? InteractTarget(UISystem ui) =>
+        interactButton is not null && ui.CanPress(interactButton) ? interactButton.GameObject.GetComponent<PickUpItems>()?.currentObject : null;
 
     public GameObject? Group => manager.CurrentLevelGroup;
 
@@ -74,7 +83,7 @@ internal sealed class LevelView
     public static UIButton? HideButton(PLayerHiding spot) => spot.btnHide?.GetComponent<UIButton>();
 
     /// <summary>
-    /// A panel's closing button, or a context button other than a hide button, that could be
+    /// A panel's closing button, or a context button other than a hide or the interact button, that could be
     /// pressed now and is not in <paramref name="done"/> (a button that stays after its press).
     /// </summary>
     public UIButton? ButtonToPress(UISystem ui, IReadOnlySet<UIButton> done)
@@ -86,7 +95,7 @@ internal sealed class LevelView
         {
             var go = child.GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<UIButton>() is not { } button) continue;
-            if (go.GetComponent<UIKeyShortcut>() is not { Key: Key.E } || IsHideButton(go)) continue;
+            if (go.GetComponent<UIKeyShortcut>() is not { Key: Key.E } || IsHideButton(go) || button == interactButton) continue;
             if (!done.Contains(button) && ui.CanPress(button)) return button;
         }
         return null;

@@ -43,6 +43,12 @@ internal sealed class RouteWalker
         this.log = log;
     }
 
+    /// <summary>How often the body has been caught and stepped aside.</summary>
+    public int Stucks { get; private set; }
+
+    /// <summary>The corners of the way being walked, the end last.</summary>
+    public IReadOnlyList<Vector3> Route => hasRoute ? route : Array.Empty<Vector3>();
+
     /// <summary>The corner being walked to, if any.</summary>
     public Vector3? NextCorner => hasRoute && route.Count > 0 ? route[0] : null;
 
@@ -97,6 +103,7 @@ internal sealed class RouteWalker
         progressFrom = at;
         progressSince = time;
         hasRoute = false;
+        Stucks++;
         log.Info(FormattableString.Invariant($"autoplay: stuck at ({at.X:F1}, {at.Z:F1}); stepping aside"));
     }
 }

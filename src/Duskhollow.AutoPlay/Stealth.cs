@@ -61,9 +61,21 @@ internal sealed class Stealth
     public string? TooNearToWait(Vector3 at)
     {
         var d = watch.DistanceTo(at);
-        if (d <= watch.NoticeRange + SneakMargin) return FormattableString.Invariant($"she is {d:F1} away");
+        // Within her notice: near enough that she may round the corner on him, or in her sight.
+        if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || watch.InSight(physics, at)))
+            return FormattableString.Invariant($"she is {d:F1} away");
         if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return FormattableString.Invariant($"she is closing in, {d:F1} away");
         return null;
+    }
+
+    /// <summary>
+    /// Out of her notice standing there: beyond her notice range, or out of her sight and beyond
+    /// what she catches unseen (with the wide ranges she is given in the graveyard, the first is rare).
+    /// </summary>
+    public bool OutOfReach(Vector3 at)
+    {
+        var d = watch.DistanceTo(at);
+        return d > watch.NoticeRange + SneakMargin || (d > watch.CatchRange + TooCloseMargin && !watch.InSight(physics, at));
     }
 
     /// <summary>Whether a walk from one place to another keeps out of her notice, as far as her way can be foreseen.</summary>

@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Core;
+using Duskhollow.Content.Scenes.Levels;
 using Duskhollow.Engine.Tweening;
 using Duskhollow.Engine.UI;
 using Duskhollow.Game.Cutscenes;
@@ -138,6 +139,8 @@ internal sealed class DestinationChainCheck : ILintCheck
         if (destination.isFinalTask)
             return HasManager(destination.Gm) ? Step.End : Step.Stopped("a final destination whose Gm carries no level manager");
         if (destination.btnInteract is { } buttonObject) return ActionStep(destination, buttonObject);
+        if (destination.GetComponent<WaitingStep>() is { } waiting)
+            return waiting.next is { } afterWait ? Step.To(afterWait) : Step.Stopped($"a {waiting.GetType().Name} with no next");
         if (destination.nextTask is { } next) return Step.To(next);
         if (destination.canDie) return HasManager(destination.Gm) ? Step.End : Step.Stopped("a deadly destination whose Gm carries no level manager");
         return Step.Stopped("a walk-in destination with neither nextTask nor canDie");

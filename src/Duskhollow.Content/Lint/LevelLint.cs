@@ -58,6 +58,7 @@ public static class LevelLint
             new RequiredFieldCheck(),
             new DestinationChainCheck(),
             new ReachabilityCheck(),
+            new LockCheck(),
             new PictureIdCheck(),
             new SoundIdCheck(),
             new CoveredDestinationCheck(),

@@ -15,6 +15,8 @@ public enum LintRule
     DestinationChain,
     /// <summary>Something the player or the neighbour must get to that the walking grid cannot reach from the start.</summary>
     Reachability,
+    /// <summary>A locked gate whose key is not in its level, or cannot be got to without going through the gate.</summary>
+    Lock,
     /// <summary>A picture id the runtime's picture library does not have.</summary>
     PictureId,
     /// <summary>A sound id the game does not make.</summary>

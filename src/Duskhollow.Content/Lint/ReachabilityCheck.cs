@@ -48,6 +48,7 @@ internal sealed class ReachabilityCheck : ILintCheck
             var what = mark.Kind switch
             {
                 MapSymbolKind.Door => "door",
+                MapSymbolKind.Gate => "gate",
                 MapSymbolKind.Key => "key",
                 MapSymbolKind.NeighbourStart => "the neighbour's start",
                 MapSymbolKind.Waypoint => "the neighbour's waypoint",

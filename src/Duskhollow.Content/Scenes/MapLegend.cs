@@ -13,6 +13,7 @@ public enum MapSymbolKind
     Door,
     HidingSpot,
     Key,
+    Gate,
     StoryPlace,
 }
 
@@ -38,6 +39,7 @@ public static class MapLegend
     public const char Door = 'D';
     public const char HidingSpot = 'H';
     public const char Key = 'K';
+    public const char Gate = 'G';
 
     private static readonly MapSymbol[] Fixed =
     [
@@ -47,9 +49,10 @@ public static class MapLegend
         new(PlayerStart, MapSymbolKind.PlayerStart, "floor where the player starts, facing the level's start-facing; one a level"),
         new(NeighbourStart, MapSymbolKind.NeighbourStart, "floor where the neighbour starts, facing the level's neighbour-facing; one a level"),
         new(Light, MapSymbolKind.Light, "floor under a ceiling light in the level's light colour"),
-        new(Door, MapSymbolKind.Door, "a doorway with a door in it (for now a marker across the doorway, without a door of its own)"),
+        new(Door, MapSymbolKind.Door, "a doorway with a hinged door in it: the unlock button or the neighbour opens it, and it shuts itself a few seconds later"),
+        new(Gate, MapSymbolKind.Gate, "a gap in a wall with an iron gate in it: the unlock button or the neighbour swings it open for 7 s"),
         new(HidingSpot, MapSymbolKind.HidingSpot, "a hiding spot: a locker against the nearest wall, opening onto the room, with its own hide button"),
-        new(Key, MapSymbolKind.Key, "a key lying on the floor (for now a marker, tagged \"Key\", that cannot be picked up yet)"),
+        new(Key, MapSymbolKind.Key, "a key lying on the floor, tagged \"Key\": walking up to it offers the interact button, whose press takes it"),
     ];
 
     private const string WaypointMeaning = "floor on the neighbour's patrol: waypoints are walked from 0 up to 9, cells of one digit in reading order";

@@ -8,8 +8,8 @@ using Duskhollow.Kits.Minimap;
 
 namespace Duskhollow.Content.Scenes;
 
-/// <summary>The reusable pieces of a level: destinations, hiding spots, and the markers doors and keys stand on until they are built.</summary>
-public static class Prefabs
+/// <summary>The reusable pieces of a level: destinations and hiding spots here; doors, gates and keys beside.</summary>
+public static partial class Prefabs
 {
     /// <summary>
     /// A destination: a trigger volume on the floor with a blue map circle and a faint glow,
@@ -70,32 +70,13 @@ public static class Prefabs
         return hiding;
     }
 
-    /// <summary>
-    /// Where a door stands: a bare object across the doorway (yaw 0 spans east to west), with
-    /// nothing to see or bump into, so the doorway stays open until doors are built.
-    /// </summary>
-    public static GameObject DoorMarker(Scene scene, Transform parent, string name, Vector3 position, float yaw) =>
-        Marker(scene, parent, name, position, yaw, tag: null);
-
-    /// <summary>Where a key lies: a bare object tagged "Key" on the floor, until keys can be picked up.</summary>
-    public static GameObject KeyMarker(Scene scene, Transform parent, string name, Vector3 position) =>
-        Marker(scene, parent, name, position, 0f, tag: "Key");
-
-    private static GameObject Marker(Scene scene, Transform parent, string name, Vector3 position, float yaw, string? tag)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.Position = position;
-        go.Transform.LocalRotation = Euler.ToQuaternion(0, yaw, 0);
-        if (tag is not null) go.Tag = tag;
-        return go;
-    }
-
-    private static void Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, Material material, bool solid = true)
+    private static GameObject Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, Material material, bool solid = true)
     {
         var go = scene.CreateObject(name, holder.Transform);
         go.Transform.LocalPosition = local;
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = material });
         if (solid) go.AddComponent<BoxCollider>();
+        return go;
     }
 }

@@ -6,12 +6,43 @@ namespace Duskhollow.Content.Scenes;
 public static class StoryPictures
 {
     public const string WatchAndBook = "story.watch-and-book";
+    public const string Notebook = "story.notebook";
     public const string BrokenPhone = "story.broken-phone";
 
     public static void Register(PictureLibrary library)
     {
         library.GetOrAdd(WatchAndBook, 640, 400, DrawWatchAndBook);
+        library.GetOrAdd(Notebook, 640, 400, DrawNotebook);
         library.GetOrAdd(BrokenPhone, 640, 400, DrawBrokenPhone);
+    }
+
+    private static void DrawNotebook(PictureCanvas c)
+    {
+        // The torn pages laid back into the notebook, on the classroom floor.
+        c.Gradient(new Color(0.22f, 0.22f, 0.24f), new Color(0.1f, 0.1f, 0.12f));
+        c.Noise(0.05f, 7);
+        var page = new Color(0.9f, 0.86f, 0.74f);
+        c.FillRect(100, 60, 215, 280, page);
+        c.FillRect(325, 60, 215, 280, page);
+        c.FillRect(315, 56, 10, 288, new Color(0.3f, 0.18f, 0.1f));
+        var ink = new Color(0.15f, 0.18f, 0.35f, 0.85f);
+        for (var y = 90; y < 320; y += 20) c.Line(120, y, 300, y, new Color(0.55f, 0.6f, 0.7f, 0.5f), 1);
+        // The left page: a sketch of the village, the school, a cross at the graveyard.
+        c.StrokeRect(130, 100, 70, 50, ink, 2);
+        c.Line(130, 100, 165, 80, ink, 2);
+        c.Line(165, 80, 200, 100, ink, 2);
+        c.Line(200, 150, 270, 250, ink, 2);
+        c.Line(255, 240, 285, 260, new Color(0.6f, 0.05f, 0.05f), 4);
+        c.Line(285, 240, 255, 260, new Color(0.6f, 0.05f, 0.05f), 4);
+        // The right page, stuck back together from its pieces: torn edges across it.
+        var random = new Random(9);
+        for (var piece = 0; piece < 4; piece++)
+        {
+            var top = 60 + piece * 70;
+            for (var x = 325; x < 540; x += 8) c.Line(x, top + random.Next(6), x + 8, top + random.Next(6), new Color(0.45f, 0.4f, 0.32f), 1.5f);
+            for (var y = top + 18; y < top + 62; y += 14) c.Line(345, y, 345 + random.Next(120, 180), y, ink, 2);
+        }
+        c.FillCircle(500, 310, 16, new Color(0.4f, 0.03f, 0.03f, 0.75f));
     }
 
     private static void DrawWatchAndBook(PictureCanvas c)

@@ -113,15 +113,21 @@ public sealed class UserButtonInteraction : Component
         // Level 8 is played without the minimap; a story image does not bring it back.
         if (GM?.GetComponent<ScriptManager>() is not { level: 8 }) map?.SetActive(true);
         if (imageObject?.Transform.Parent is { } content) content.Position = default;
-        StartSequence(WaitForNextDestActivation());
+        // The button hides when the player walks out of the destination, and a hidden button's
+        // wait would end there: the wait runs on the level manager, which is always there.
+        var host = (Component?)GM?.GetComponent<ScriptManager>() ?? this;
+        host.StartSequence(WaitForNextDestActivation());
     }
 
     public IEnumerator<Wait> WaitForNextDestActivation()
     {
+        // What this image leads to, taken now: another destination entered meanwhile copies its own.
+        var next = nextDest;
+        var shown = currentObject;
         yield return Wait.Seconds(1f);
-        nextDest?.SetActive(true);
-        if (currentObject?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
-        if (currentObject is not null) Runtime.Destroy(currentObject);
+        next?.SetActive(true);
+        if (shown?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
+        if (shown is not null) Runtime.Destroy(shown);
         GameObject.SetActive(false);
     }
 

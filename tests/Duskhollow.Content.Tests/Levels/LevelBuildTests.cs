@@ -50,13 +50,20 @@ public class LevelBuildTests
     }
 
     [Fact]
-    public void A_door_marker_leaves_its_doorway_open()
+    public void Every_drawn_door_is_a_door_that_offers_the_interact_button_whose_press_picks()
     {
         var doors = Game.Value.Group(2).GetComponentsInChildren<MapMark>(includeInactive: true).Where(m => m.Mark == MapLegend.Door).ToList();
 
         Assert.Equal(3, doors.Count);
-        Assert.All(doors, d => Assert.Equal([typeof(MapMark)], d.GameObject.Components.Select(c => c.GetType())));
-        Assert.All(doors, d => Assert.Equal(0, d.Transform.ChildCount));
+        foreach (var mark in doors)
+        {
+            var door = mark.GetComponent<DoorScript>()!;
+            Assert.Equal(DoorScript.doorState.Closed, door.DoorState);
+            Assert.Equal("BtnInteract", door.btnUnlock!.Name);
+            var press = Assert.Single(door.btnUnlock.GetComponent<UIButton>()!.OnClick.Bindings);
+            Assert.Equal(nameof(PickUpItems.Pick), press.MethodName);
+            Assert.Contains(door.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: true), c => !c.IsTrigger);
+        }
     }
 
     [Fact]

@@ -39,7 +39,8 @@ public class LevelDataTests
     }
 
     [Theory]
-    [InlineData(1, "house", 90f, 270f)]
+    // The old house's level is played mostly outside it, in the yard and the garden under the night sky.
+    [InlineData(1, "village", 0f, 180f)]
     [InlineData(2, "school", 90f, 270f)]
     [InlineData(9, "school", 90f, 270f)]
     // Out of the cupboard facing where she stands in the final scene.

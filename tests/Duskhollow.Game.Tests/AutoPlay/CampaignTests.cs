@@ -41,15 +41,16 @@ public class CampaignTests
         for (var frame = 0; frame < 60 * 60 * 15 && run.Result is null; frame++)
         {
             run.Step(HeadlessLoop.FrameTime);
-            if (run.Runtime.Scenes.ActiveSceneName == "MainGame") levelSeen = run.Runtime.Settings.GetInt("level");
+            if (run.Runtime.Scenes.ActiveSceneName == "MainGame" && levelSeen == 0) levelSeen = run.Runtime.Settings.GetInt("level");
         }
 
         Assert.NotNull(run.Result);
         Assert.Equal((1, 1), (store.GetInt("showConsent"), store.GetInt("setConsent")));
-        // The cheapest character the coins paid for, and the one the player goes out as.
-        Assert.Equal((1, 200, 1), (store.GetInt("char1"), store.GetInt("GetCoins"), store.GetInt("SelectedChar")));
-        Assert.Equal(1, levelSeen);
         var lines = run.Result!.PrintedLines;
+        // The cheapest character the coins paid for, and the one the player goes out as; each level finished paid 1000.
+        var finished = lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(": complete", StringComparison.Ordinal));
+        Assert.Equal((1, 200 + 1000 * finished, 1), (store.GetInt("char1"), store.GetInt("GetCoins"), store.GetInt("SelectedChar")));
+        Assert.Equal(1, levelSeen);
         Assert.StartsWith("level 1: ", lines[0]);
         Assert.Matches(@"^game: (complete in \d+\.\d s|failed at level \d+)$", lines[^1]);
         Assert.Equal(run.Result.Completed, lines[^1].StartsWith("game: complete", StringComparison.Ordinal));

@@ -143,6 +143,26 @@ public class DestinationTests
         Assert.False(f.ActionButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Walking_out_while_the_image_is_up_or_just_after_ok_still_brings_the_next_destination_a_second_after_ok(bool beforeOk)
+    {
+        var (f, image, next) = ImageChain(completes: false);
+        var away = new Vector3(0, 0, -12);
+        if (beforeOk) f.MovePlayer(away);
+        Assert.Equal(!beforeOk, f.ActionButton.ActiveSelf);
+        f.Action.OkPressed();
+        if (!beforeOk) f.MovePlayer(away);
+        Assert.False(f.ActionButton.ActiveSelf);
+        f.Seconds(0.9f);
+        Assert.False(next.GameObject.ActiveSelf);
+        f.Seconds(0.15f);
+        Assert.True(next.GameObject.ActiveSelf);
+        Assert.True(image.GameObject.IsDestroyed);
+        Assert.DoesNotContain(f.Log.Lines, line => line.Contains("cannot start", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_image_that_completes_the_level_ends_it_on_ok_without_the_next_destination()
     {

@@ -10,7 +10,7 @@ namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk. The neighbour comes out of the far room into the corridor beyond the classroom
+/// lie on a desk, behind the door that glows. The neighbour comes out of the far room into the corridor beyond the classroom
 /// door and goes back, crossing the way rather than walking it, past lockers on her line; where
 /// she first shows down the corridor, a message says to run and hide. Story places: a, b walk-in
 /// steps down the corridor; c the friend's place beside the friend's desk; d the warning.
@@ -47,6 +47,22 @@ public sealed class Level02Story : ILevelStory
         Classroom(level, level.Cells('c')[0]);
         Warning(level, context, level.At('d'));
         Cutscenes.SchoolOpening.Stage(level, context);
+        Doors(level, context);
+    }
+
+    /// <summary>The classroom door glows on this level; a bin behind each of the first two doors knocks when it swings open.</summary>
+    private static void Doors(LevelBuilder level, LevelContext context)
+    {
+        if (level.Doors.Count < 2) return;
+        var classroom = level.Doors[1];
+        var panel = classroom.Transform.Find("Panel")!.GameObject;
+        panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
+        foreach (var door in level.Doors.Take(2))
+        {
+            // In the swing, a little past halfway open, clear of the doorway itself.
+            var inSwing = door.Transform.TransformPoint(new Vector3(0.8f, 0, -1.5f));
+            Prefabs.KnockingBin(context.Scene, level.Palette, level.Geometry.Transform, new Vector3(inSwing.X, 0, inSwing.Z), context.Doors);
+        }
     }
 
     /// <summary>"Run and Hide!!!." across the corridor, where the neighbour's crossing first comes into view.</summary>

@@ -39,10 +39,6 @@ public sealed class Level10Story : ILevelStory
         CupboardDoor = CupboardAtTheWall(level, context);
         FinalScene = StageFinalScene(level, context);
 
-        // TODO(gates): the village gate (a rotating gate) stands at 'g' once gates can be built;
-        // until then the gap in the wall is open.
-        level.Place("GatePlace", level.At('g'));
-
         var field = Prefabs.Destination(scene, context.Palette, level.Group, "OutOfTheVillage", level.At('z'), gm, active: true, size: new Vector3(4f, 3f, 4f));
         field.isFinalTask = true;
 

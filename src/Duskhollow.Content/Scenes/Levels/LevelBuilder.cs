@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
+using Duskhollow.Game.Interaction;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
@@ -17,6 +18,9 @@ public sealed class LevelBuilder
     private readonly LevelContext context;
     private readonly HashSet<char> placesLookedUp = new();
     private GameObject? geometry;
+    private readonly List<DoorScript> doors = new();
+    private readonly List<RotatorMovement> gates = new();
+    private readonly List<GameObject> keys = new();
 
     public LevelBuilder(LevelContext context, LevelData data)
     {
@@ -101,7 +105,16 @@ public sealed class LevelBuilder
         return group.Transform;
     }
 
-    /// <summary>Hiding spots, doors and keys wherever the plan draws them, numbered in reading order.</summary>
+    /// <summary>The doors the plan draws, in reading order, once <see cref="BuildMarkedPieces"/> has run.</summary>
+    public IReadOnlyList<DoorScript> Doors => doors;
+
+    /// <summary>The gates the plan draws, in reading order.</summary>
+    public IReadOnlyList<RotatorMovement> Gates => gates;
+
+    /// <summary>The keys the plan draws, in reading order.</summary>
+    public IReadOnlyList<GameObject> Keys => keys;
+
+    /// <summary>Hiding spots, doors, gates and keys wherever the plan draws them, numbered in reading order.</summary>
     public void BuildMarkedPieces()
     {
         var hud = context.Hud;
@@ -114,12 +127,24 @@ public sealed class LevelBuilder
                 button, context.Player.Player.Transform, controls);
             Mark(spot.Transform.Parent!.GameObject, MapLegend.HidingSpot, cell);
         }
-        n = 0;
         foreach (var cell in Plan.Find(MapLegend.Door))
-            Mark(Prefabs.DoorMarker(context.Scene, Geometry.Transform, "Door" + ++n, At(cell), AlongDoorway(cell)), MapLegend.Door, cell);
-        n = 0;
+        {
+            var door = Prefabs.Door(context.Scene, context.Palette, Geometry.Transform, "Door" + (doors.Count + 1), At(cell), AlongDoorway(cell), context.Doors);
+            Mark(door.GameObject, MapLegend.Door, cell);
+            doors.Add(door);
+        }
+        foreach (var cell in Plan.Find(MapLegend.Gate))
+        {
+            var gate = Prefabs.Gate(context.Scene, context.Palette, Geometry.Transform, "Gate" + (gates.Count + 1), At(cell), AlongDoorway(cell), context.Doors);
+            Mark(gate.GameObject, MapLegend.Gate, cell);
+            gates.Add(gate);
+        }
         foreach (var cell in Plan.Find(MapLegend.Key))
-            Mark(Prefabs.KeyMarker(context.Scene, Geometry.Transform, "Key" + ++n, At(cell)), MapLegend.Key, cell);
+        {
+            var key = Prefabs.Key(context.Scene, context.Palette, Geometry.Transform, "Key" + (keys.Count + 1), At(cell), context.Doors);
+            Mark(key, MapLegend.Key, cell);
+            keys.Add(key);
+        }
     }
 
     public void BuildShell()

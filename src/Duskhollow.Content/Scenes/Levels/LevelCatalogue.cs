@@ -16,8 +16,11 @@ public static class LevelCatalogue
     {
         1 => () => new Level01Story(),
         2 => () => new Level02Story(),
+        3 => () => new Level03Story(),
         4 => () => new Level04Story(),
+        5 => () => new Level05Story(),
         6 => () => new Level06Story(),
+        7 => () => new Level07Story(),
         8 => () => new Level08Story(),
         9 => () => new Level09Story(),
         10 => () => new Level10Story(),
@@ -29,9 +32,9 @@ public static class LevelCatalogue
         var builder = new LevelBuilder(context, level.Data);
         builder.PlaceStartPoints();
         var waypoints = builder.PlaceWaypoints();
+        builder.BuildMarkedPieces();
         var story = level.Story?.Invoke();
         story?.Wire(builder, context);
-        builder.BuildMarkedPieces();
         builder.BuildShell();
         builder.Group.AddComponent(new LevelLayout
         {

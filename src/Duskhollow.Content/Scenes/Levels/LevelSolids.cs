@@ -15,8 +15,9 @@ internal static class LevelSolids
     public const float Low = 0.1f, High = 1.8f;
 
     /// <summary>
-    /// Colliders that are neither triggers nor moved by a body, leaving out doors, which stand in
-    /// their doorway by design: whatever is built at a door mark, and whatever swings on a turn.
+    /// Colliders that are neither triggers nor moved by a body (a body's own, or one built to move:
+    /// a bin a door knocks aside), leaving out doors and gates, which stand in their doorway by
+    /// design: whatever is built at a door or gate mark, and whatever swings on a turn.
     /// </summary>
     /// <remarks>Bodies are looked for above the collider too: in a level still being built nothing is attached yet.</remarks>
     public static IEnumerable<Collider> Of(GameObject group) =>
@@ -38,7 +39,7 @@ internal static class LevelSolids
     private static bool IsDoor(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<MapMark>() is { Kind: MapSymbolKind.Door } || t.GameObject.GetComponent<RotationTween>() is not null) return true;
+            if (t.GameObject.GetComponent<MapMark>() is { Kind: MapSymbolKind.Door or MapSymbolKind.Gate } || t.GameObject.GetComponent<RotationTween>() is not null) return true;
         return false;
     }
 }

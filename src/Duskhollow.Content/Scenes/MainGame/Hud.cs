@@ -70,6 +70,16 @@ public sealed class Hud
     /// <summary>A context button in the action button's place (E presses it).</summary>
     public UIButton NewContextButton(string name, string label) => ContextButton(GameUI, name, label, new Vector2(-40, -200));
 
+    /// <summary>The throw button of a level that puts something in the free hand; R presses it. Hidden until the hand holds it.</summary>
+    public UIButton NewThrowButton()
+    {
+        var button = Button(GameUI, "BtnThrow", "THROW", Anchors.BottomRight, new Vector2(-410, -160), new Vector2(150, 80));
+        button.GameObject.AddComponent(new UIKeyShortcut { Key = Key.R });
+        Prompt(button, Key.R);
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
     private static UIButton ContextButton(GameObject parent, string name, string label, Vector2 place)
     {
         var button = Button(parent, name, label, Anchors.BottomRight, place, ContextButtonSize);

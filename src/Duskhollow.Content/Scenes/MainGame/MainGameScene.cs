@@ -47,7 +47,7 @@ public sealed class MainGameScene : ISceneBuilder
 
         var teller = WireStoryPanels(hud, gameManager, sounds);
         WireFighting(hud, rig, sounds);
-        var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller);
+        var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller, WireInteractButton(hud, gameManager, sounds));
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
@@ -60,6 +60,7 @@ public sealed class MainGameScene : ISceneBuilder
             yield return 0.2f + 0.7f * n / ScriptManager.LevelCount;
         }
         var neighbour = NeighbourRig.Build(scene, rig, gameManager, sounds, waypoints);
+        HandOverTheNeighbour(scene, neighbour);
         var pursuer = neighbour.GetComponent<Game.Antagonists.NeighbourController>();
         hud.Canvas.AddComponent(new Game.Captions.CaptionBoard { listener = rig.Camera.Transform, lines = hud.CaptionLines });
         neighbour.AddComponent(new Game.Captions.CaptionedSound { caption = "THE NEIGHBOUR SHOUTS: “STOP THERE!”" });
@@ -143,6 +144,26 @@ public sealed class MainGameScene : ISceneBuilder
         {
             throw new LevelBuildException(n, e);
         }
+    }
+
+    /// <summary>The neighbour is built after the levels: the pieces that bring her in or tell her of a throw get her now.</summary>
+    private static void HandOverTheNeighbour(Scene scene, GameObject neighbour)
+    {
+        foreach (var go in scene.AllObjects())
+        {
+            foreach (var bring in go.GetComponents<Game.Interaction.ActivateObjectAtPosition>()) bring.ObjectToOpen ??= neighbour;
+            foreach (var thrower in go.GetComponents<Game.Interaction.PlayerActions>()) thrower.affectiveObject ??= neighbour;
+        }
+    }
+
+    /// <summary>The interact (unlock) button: keys, doors and gates register with it; a press acts on the last one.</summary>
+    private static DoorKit WireInteractButton(Hud hud, GameObject gameManager, SoundCatalogue sounds)
+    {
+        var button = hud.InteractButton.GameObject;
+        button.AddComponent(new AudioSource { Volume = 0.9f });
+        var pick = button.AddComponent(new Game.Interaction.PickUpItems { soundClips = [sounds.Get(SoundIds.KeyPickUp)] });
+        hud.InteractButton.OnClick.Bind(pick, nameof(Game.Interaction.PickUpItems.Pick));
+        return new DoorKit(button, gameManager, sounds.Get(SoundIds.DoorOpen), sounds.Get(SoundIds.DoorClose), sounds.Get(SoundIds.Gate), sounds.Get(SoundIds.DoorKnock));
     }
 
     /// <summary>The blade's strike button and sounds, the player's hurt sound, health bar and red flash.</summary>

@@ -1,0 +1,48 @@
+using Duskhollow.Engine.Navigation;
+using Duskhollow.Game.Interaction;
+using Duskhollow.Content.Scenes.Levels;
+
+namespace Duskhollow.Content.Lint;
+
+/// <summary>
+/// A locked gate's key lies in the gate's own level and can be walked to from the start without
+/// going through the gate: the gate's doorway counts as a wall until its key is taken.
+/// </summary>
+internal sealed class LockCheck : ILintCheck
+{
+    public void Check(LintScope scope, ICollection<LintFinding> findings)
+    {
+        var corners = new List<System.Numerics.Vector3>();
+        foreach (var level in scope.Levels)
+        {
+            var group = level.GameObject;
+            var start = group.Transform.Children.FirstOrDefault(c => c.GameObject.CompareTag("StartPoint"));
+            foreach (var lockStep in group.GetComponentsInChildren<GateLock>(includeInactive: true))
+            {
+                if (lockStep.key is not { } key || lockStep.gate is not { } gate) continue;
+                if (LintScope.LevelOf(key) != level)
+                {
+                    findings.Add(LintScope.About(LintRule.Lock, gate.GameObject, $"the key {key.Name} of {gate.Name} is not in its level"));
+                    continue;
+                }
+                if (start is null) continue;
+                var grid = level.Grid!;
+                var shut = WithoutDoorway(grid, gate);
+                if (shut.FindPath(start.Position, key.Transform.Position, PLayerHiding.StandingRadius, corners) != NavPathStatus.Complete)
+                    findings.Add(LintScope.About(LintRule.Lock, key, $"the key {key.Name} cannot be got to from the start without going through {gate.Name}, which it unlocks"));
+            }
+        }
+    }
+
+    /// <summary>The level's grid with the gate's doorway (its floor-plan cell) walled up.</summary>
+    private static NavGrid WithoutDoorway(NavGrid grid, RotatorMovement gate)
+    {
+        var middle = gate.Transform.Position + gate.Transform.GetChild(0).Right * (Scenes.Prefabs.LeafWidth / 2);
+        var half = Scenes.Prefabs.LeafWidth / 2 + grid.CellSize;
+        return new NavGrid(grid.Width, grid.Depth, (x, z) =>
+        {
+            var at = grid.CellCenter(x, z);
+            return grid.IsWalkableCell(x, z) && !(MathF.Abs(at.X - middle.X) < half && MathF.Abs(at.Z - middle.Z) < half);
+        }, grid.CellSize, grid.Origin);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Duskhollow.Engine.Audio;
+using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Physics;
+using Duskhollow.Engine.Tweening;
+
+namespace Duskhollow.Game.Interaction;
+
+/// <summary>
+/// A hinged door: swings open and shut with a turn and a sound, closes by itself after its
+/// delay, opens for the neighbour whatever its state, and offers the unlock button to the player.
+/// </summary>
+public sealed class DoorScript : Component, ITriggerReceiver
+{
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names this type.")]
+    public enum doorState
+    {
+        Locked = 0,
+        Opened = 1,
+        Closed = 2,
+    }
+
+    public GameObject? btnUnlock;
+    public AudioClip? doorOpen;
+    public AudioClip? doorClose;
+    private AudioSource? myAudio;
+    public int HitDirection;
+    public doorState DoorState = doorState.Locked;
+    public float DoorSpeed;
+    public float DoorAngle = 90f;
+    public bool MultiDirectional;
+    public float DoorAutoCloseDelay;
+    private bool isClosing;
+    private bool isPlayerOpened;
+    [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
+    private Vector3 DoorClosedAngle;
+
+    /// <summary>Opened and a close is due.</summary>
+    public bool IsClosing => isClosing;
+
+    /// <summary>The rotation angles the door closes to.</summary>
+    public Vector3 ClosedAngles => DoorClosedAngle;
+
+    protected override void Start()
+    {
+        myAudio = GetComponent<AudioSource>();
+        DoorClosedAngle = Transform.EulerAngles;
+    }
+
+    public void Interact()
+    {
+        switch (DoorState)
+        {
+            case doorState.Opened:
+                StopAllSequences();
+                CloseDoor();
+                break;
+            case doorState.Closed:
+                StopAllSequences();
+                OpenDoor();
+                break;
+        }
+    }
+
+    public void OpenDoor()
+    {
+        SetAudio(doorOpen);
+        var angle = MultiDirectional ? DoorAngle * HitDirection : DoorAngle;
+        var target = new Vector3(DoorClosedAngle.X, DoorClosedAngle.Y + angle, DoorClosedAngle.Z);
+        TurnTween.TurnTo(Transform, target, DoorSpeed);
+        isClosing = true;
+        isPlayerOpened = true;
+        DoorState = doorState.Opened;
+        StartSequence(CloseDoorAutomaticlly());
+    }
+
+    public void CloseDoor()
+    {
+        SetAudio(doorClose);
+        TurnTween.TurnTo(Transform, DoorClosedAngle, DoorSpeed);
+        isClosing = false;
+        isPlayerOpened = false;
+        DoorState = doorState.Closed;
+    }
+
+    public IEnumerator<Wait> CloseDoorAutomaticlly()
+    {
+        yield return Wait.Seconds(DoorSpeed + DoorAutoCloseDelay);
+        CloseDoor();
+    }
+
+    public void SetAudio(AudioClip? clip)
+    {
+        if (myAudio is null) return;
+        myAudio.Clip = clip;
+        if (!myAudio.IsPlaying) myAudio.Play();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var who = other.GameObject;
+        if (who.CompareTag("Chacha") && !isClosing) OpenDoor();
+        else if (who.CompareTag("Player") && btnUnlock is not null && !isPlayerOpened) UnlockButton.Offer(btnUnlock, GameObject);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag("Player")) btnUnlock?.SetActive(false);
+    }
+}
