@@ -275,7 +275,7 @@ public sealed class LevelBuilder
     {
         var moon = context.Scene.CreateObject("Moonlight", Geometry.Transform);
         moon.Transform.Rotation = Euler.ToQuaternion(55f, 30f, 0f);
-        moon.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.55f, 0.65f, 1f), Intensity = 0.08f });
+        moon.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.55f, 0.65f, 1f), Intensity = 0.05f });
     }
 
     private (int X, int Y) SingleCell(char mark)

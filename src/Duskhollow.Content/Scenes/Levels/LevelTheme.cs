@@ -30,7 +30,7 @@ public sealed record LevelTheme(
             new Material("house.wall", new Color(0.66f, 0.56f, 0.48f)) { Picture = Pictures.Brick, Tiling = new(1.5f, 1.2f), WorldTile = new(1.2f, 1.2f) },
             new Material("house.floor", new Color(0.7f, 0.52f, 0.36f)) { Picture = Pictures.Planks, WorldTile = new(1f, 1f) },
             new Material("house.ceiling", new Color(0.42f, 0.35f, 0.3f)) { Picture = Pictures.Planks, WorldTile = new(1.4f, 1.4f) }),
-        Village => Made(Village, new Color(0.6f, 0.7f, 1f), new Color(0.09f, 0.105f, 0.165f), new Color(0.07f, 0.075f, 0.1f), fogRange: (5f, 32f), outdoor: true,
+        Village => Made(Village, new Color(0.6f, 0.7f, 1f), new Color(0.1f, 0.115f, 0.18f), new Color(0.08f, 0.085f, 0.11f), fogRange: (5f, 32f), outdoor: true,
             new Material("village.wall", new Color(0.58f, 0.58f, 0.6f)) { Picture = Pictures.Brick, Tiling = new(1.5f, 1.2f), WorldTile = new(1.4f, 1.4f) },
             new Material("village.ground", new Color(0.26f, 0.33f, 0.2f)),
             new Material("village.sky", new Color(0.02f, 0.025f, 0.045f)) { Unlit = true }),
