@@ -19,7 +19,8 @@ namespace Duskhollow.Bench;
 /// the end of the level's longest corridor, each with the torch on and off, and the mean
 /// brightness of each (Rec. 601 luma, 0 to 255) in the same way as the shared png-brightness tool.
 /// The neighbour is kept out of these views. Run under Xvfb; pictures go to --out (default: a
-/// temporary folder), --level N picks one level.
+/// temporary folder), --level N picks one level, and --cell X,Y,YAW[,PITCH] adds a view from the
+/// centre of that map cell turned that way (degrees).
 /// </summary>
 public sealed class LevelViews : IBenchmark
 {
@@ -39,6 +40,10 @@ public sealed class LevelViews : IBenchmark
         var folder = outAt >= 0 && outAt + 1 < args.Length ? args[outAt + 1] : Path.Combine(Path.GetTempPath(), "dh-views");
         Directory.CreateDirectory(folder);
         var levelAt = Array.IndexOf(args, "--level");
+        var cellAt = Array.IndexOf(args, "--cell");
+        var extra = cellAt >= 0 && cellAt + 1 < args.Length
+            ? args[cellAt + 1].Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
+            : null;
         var levels = levelAt >= 0 && levelAt + 1 < args.Length ? [int.Parse(args[levelAt + 1], System.Globalization.CultureInfo.InvariantCulture)] : Enumerable.Range(1, 10).ToArray();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -72,6 +77,8 @@ public sealed class LevelViews : IBenchmark
                 var near = place + Vector3.Normalize(door - place) * 1.6f;
                 views.Add(("place-close", near, YawToward(near, place), 38f));
             }
+            if (extra is { Length: >= 3 })
+                views.Add(($"cell{extra[0]}-{extra[1]}", plan.CellCenter((int)extra[0], (int)extra[1]), extra[2], extra.Length > 3 ? extra[3] : 0f));
             var line = $"level {level,2}:";
             foreach (var (name, at, yaw, pitch) in views)
             {

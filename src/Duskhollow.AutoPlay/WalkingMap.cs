@@ -6,8 +6,9 @@ using Duskhollow.Engine.Physics;
 namespace Duskhollow.AutoPlay;
 
 /// <summary>
-/// Where the player can walk: the level's grid with the furniture standing on it (desks,
-/// lockers) taken out, since the level's own grid only knows the floor plan's walls.
+/// Where the player can walk: the level's grid (walls, and the cells furniture covers at their
+/// centres) with every cell that has furniture anywhere near its centre taken out as well, found
+/// in the physics world, so the player's route keeps a body's room from desks and lockers.
 /// </summary>
 public sealed class WalkingMap
 {

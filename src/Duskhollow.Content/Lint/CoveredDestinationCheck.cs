@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Game.Interaction;
+using Duskhollow.Content.Scenes.Levels;
 
 namespace Duskhollow.Content.Lint;
 
@@ -16,7 +17,7 @@ internal sealed class CoveredDestinationCheck : ILintCheck
     {
         foreach (var level in scope.Levels)
         {
-            var solids = LevelSolids.Of(level).ToList();
+            var solids = LevelSolids.Of(level.GameObject).ToList();
             foreach (var destination in level.GameObject.GetComponentsInChildren<DestinationReached>(includeInactive: true))
             {
                 var at = destination.Transform.Position;

@@ -8,13 +8,14 @@ namespace Duskhollow.Content.Scenes;
 public static class Figures
 {
     /// <param name="Eyes">Plain eyes of this colour; without one, the eyes glow red.</param>
-    public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f, Color? Eyes = null);
+    /// <param name="LongHair">Hair falling down the back to the shoulders, not only a cap.</param>
+    public sealed record Look(Color Skin, Color Top, Color Legs, Color Hair, float Height = 1.8f, Color? Eyes = null, bool LongHair = false);
 
     /// <summary>A person's dark eyes, not lit of themselves.</summary>
     public static readonly Color PlainEyes = new(0.1f, 0.07f, 0.05f);
 
     /// <summary>Angelina, the friend.</summary>
-    public static readonly Look Friend = new(new Color(0.86f, 0.72f, 0.62f), new Color(0.55f, 0.62f, 0.8f), new Color(0.16f, 0.16f, 0.22f), new Color(0.12f, 0.08f, 0.05f), 1.65f, PlainEyes);
+    public static readonly Look Friend = new(new Color(0.86f, 0.72f, 0.62f), new Color(0.55f, 0.62f, 0.8f), new Color(0.16f, 0.16f, 0.22f), new Color(0.12f, 0.08f, 0.05f), 1.65f, PlainEyes, LongHair: true);
 
     /// <summary>A standing figure, feet at the object's origin, facing +Z.</summary>
     public static GameObject Build(Scene scene, string name, Look look, Transform? parent = null)
@@ -27,13 +28,20 @@ public static class Figures
         var hair = new Material($"figure.{name}.hair", look.Hair);
 
         Part(scene, root, "Torso", new Vector3(0, 1.18f, 0) * k, new Vector3(0.46f, 0.62f, 0.26f) * k, PrimitiveMesh.Cube, top);
-        var head = Part(scene, root, "Head", new Vector3(0, 1.64f, 0) * k, new Vector3(0.26f, 0.3f, 0.28f) * k, PrimitiveMesh.Sphere, skin);
-        Part(scene, head, "Hair", new Vector3(0, 0.09f, -0.02f) * k, new Vector3(0.28f, 0.16f, 0.3f) * k, PrimitiveMesh.Sphere, hair, absoluteScale: true);
+        // The head turns about its centre; skull, hair and eyes are sized in metres, not by the skull.
+        var head = scene.CreateObject("Head", root.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.64f, 0) * k;
+        Part(scene, head, "Skull", Vector3.Zero, new Vector3(0.26f, 0.3f, 0.28f) * k, PrimitiveMesh.Sphere, skin);
+        // A cap a little larger than the skull, up and back: its edge runs above the brow at the
+        // front and round the temples, so the eyes stay clear.
+        Part(scene, head, "Hair", new Vector3(0, 0.045f, -0.03f) * k, new Vector3(0.29f, 0.27f, 0.31f) * k, PrimitiveMesh.Sphere, hair);
+        if (look.LongHair)
+            Part(scene, head, "HairBack", new Vector3(0, -0.1f, -0.115f) * k, new Vector3(0.25f, 0.32f, 0.07f) * k, PrimitiveMesh.Cube, hair);
         var eyes = look.Eyes is { } plain
             ? new Material($"figure.{name}.eyes", plain)
             : new Material("figure.eyes", new Color(0.9f, 0.2f, 0.1f)) { Emission = new Color(0.6f, 0.05f, 0f) };
-        Part(scene, head, "EyeL", new Vector3(-0.055f, 0.02f, 0.13f) * k, new Vector3(0.04f, 0.03f, 0.02f) * k, PrimitiveMesh.Sphere, eyes, absoluteScale: true);
-        Part(scene, head, "EyeR", new Vector3(0.055f, 0.02f, 0.13f) * k, new Vector3(0.04f, 0.03f, 0.02f) * k, PrimitiveMesh.Sphere, eyes, absoluteScale: true);
+        Part(scene, head, "EyeL", new Vector3(-0.05f, 0.015f, 0.132f) * k, new Vector3(0.032f, 0.022f, 0.02f) * k, PrimitiveMesh.Sphere, eyes);
+        Part(scene, head, "EyeR", new Vector3(0.05f, 0.015f, 0.132f) * k, new Vector3(0.032f, 0.022f, 0.02f) * k, PrimitiveMesh.Sphere, eyes);
         Limb(scene, root, "LeftArm", new Vector3(-0.3f, 1.45f, 0) * k, 0.62f * k, 0.11f * k, top, skin);
         Limb(scene, root, "RightArm", new Vector3(0.3f, 1.45f, 0) * k, 0.62f * k, 0.11f * k, top, skin);
         Limb(scene, root, "LeftLeg", new Vector3(-0.12f, 0.87f, 0) * k, 0.86f * k, 0.15f * k, legs, legs);

@@ -37,6 +37,19 @@ public sealed class FloorPlan : IMapPlan
     public bool IsWall(int x, int y) => this[x, y] == MapLegend.Wall;
     public bool IsFloor(int x, int y) => Contains(x, y) && floor[x, y];
 
+    /// <summary>
+    /// A way through a wall: a cell marked as a door or a gate, or a gap one cell wide (walls on
+    /// both sides, floor before and behind). Nothing but its door or gate may stand in it.
+    /// </summary>
+    public bool IsDoorway(int x, int y)
+    {
+        if (!IsFloor(x, y)) return false;
+        if (this[x, y] is MapLegend.Door or MapLegend.Gate) return true;
+        var acrossX = IsWall(x - 1, y) && IsWall(x + 1, y) && IsFloor(x, y - 1) && IsFloor(x, y + 1);
+        var acrossY = IsWall(x, y - 1) && IsWall(x, y + 1) && IsFloor(x - 1, y) && IsFloor(x + 1, y);
+        return acrossX || acrossY;
+    }
+
     /// <summary>The centre of a cell on the floor (y = 0).</summary>
     public Vector3 CellCenter(int x, int y) =>
         new((x + 0.5f) * CellSize, 0, (Height - 1 - y + 0.5f) * CellSize);

@@ -75,4 +75,34 @@ public class LevelBuildTests
         Assert.Equal(("StartPoint", 180f), (group.GetChild(0).GameObject.Name, MathF.Round(group.GetChild(0).EulerAngles.Y)));
         Assert.Equal(("NeighbourStartPoint", 45f), (group.GetChild(1).GameObject.Name, MathF.Round(group.GetChild(1).EulerAngles.Y)));
     }
+
+    [Fact]
+    public void Outdoor_lamps_stand_by_the_wall_and_never_in_a_one_cell_way()
+    {
+        // A lamp by the north wall of a two-cell road (2,1), one in the gap through the wall (5,2),
+        // and one out in the open yard (8,2).
+        var data = LevelData.Parse(1, "theme: village\nstart-facing: 90\nneighbour-facing: 270\n\n" +
+            "###########\n" +
+            "#SL..#....#\n" +
+            "#....L..L.#\n" +
+            "#....#...N#\n" +
+            "###########\n");
+        var group = GameBuild.Start(n => n == 1 ? new LevelDefinition(data) : null).Group(1);
+        var plan = group.GetComponent<LevelLayout>()!.Plan!;
+        var lamps = group.GetComponentsInChildren<MapMark>(includeInactive: true).Where(m => m.Mark == MapLegend.Light)
+            .ToDictionary(m => (m.X, m.Y), m => m.GameObject);
+
+        var byWall = lamps[(2, 1)].GetComponentInChildren<BoxCollider>()!.Bounds;
+        var northFace = plan.CellCenter(2, 1).Z + plan.CellSize / 2;
+        Assert.InRange(northFace - byWall.Max.Z, 0.1f, 0.3f);
+        Assert.Equal(plan.CellCenter(2, 1).X, byWall.Center.X, 3);
+        Assert.True(lamps[(2, 1)].Transform.Position.Z < byWall.Min.Z, "its head reaches out over the road");
+
+        Assert.Null(lamps[(5, 2)].GetComponentInChildren<Collider>(includeInactive: true));
+        Assert.InRange(lamps[(5, 2)].Transform.Position.Y, 2.5f, LevelBuilder.WallHeight);
+
+        var inTheOpen = lamps[(8, 2)].GetComponentInChildren<BoxCollider>()!.Bounds.Center;
+        Assert.Equal(plan.CellCenter(8, 2).X, inTheOpen.X, 3);
+        Assert.Equal(plan.CellCenter(8, 2).Z, inTheOpen.Z, 3);
+    }
 }

@@ -114,6 +114,9 @@ public class LevelLintTests
         new("a crate in a gap through a wall", DoorwayRooms.Replace("#...D....#", "#........#"), (level, _) =>
             level.StaticBox("Crate", level.At((4, 2), 0.4f), new Vector3(0.8f), level.Palette.Desk, solid: true),
             LintRule.PropInDoorway, (4, 2), "stands in a doorway"),
+        new("a lamp post in a one-cell way", DoorwayRooms.Replace("#...D....#", "#........#"), (level, _) =>
+            level.StreetLamp(level.At((4, 2)) + new Vector3(0, 0, 0.7f)),
+            LintRule.PropInDoorway, (4, 2), "stands in a doorway"),
         new("a locker that opens onto its wall", Room, (level, context) =>
             Prefabs.HidingSpot(context.Scene, context.Palette, level.Geometry.Transform, "Backwards", level.At((3, 1)), 0f,
                 context.Hud.NewHideButton("BtnHideBackwards"), context.Player.Player.Transform, [context.Hud.Joystick]),
@@ -124,7 +127,9 @@ public class LevelLintTests
     [MemberData(nameof(Faults))]
     public void Each_rule_reports_its_fault_with_the_level_and_cell(Fixture fixture)
     {
-        var findings = Lint(fixture.Map, fixture.Story);
+        // A prop in the wrong place also shuts off its floor from the walking grid: what that leaves
+        // out of reach is reported as well, and is the reachability tests' business.
+        var findings = Lint(fixture.Map, fixture.Story).Where(f => f.Rule != LintRule.Reachability || fixture.Rule == LintRule.Reachability).ToList();
 
         Assert.All(findings, f => Assert.Equal(fixture.Rule, f.Rule));
         var found = Assert.Single(findings, f => f.Message.Contains(fixture.Says, StringComparison.Ordinal));

@@ -28,7 +28,7 @@ public class WalkingMapTests
         var desk = game.Object("Level2").GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
             .Where(r => r.GameObject.Name == "DeskTop").Select(r => r.Transform.Position with { Y = 0 }).MinBy(p => Vector3.Distance(p, beside));
         var wall = new Vector3(20f, 0, 15f);
-        Assert.True(level.IsWalkable(desk, 0.1f));
+        Assert.False(level.IsWalkable(desk, 0.1f));
         Assert.False(map.Grid.IsWalkable(desk, 0.1f));
         Assert.True(map.Grid.IsWalkable(beside, 0.1f));
         Assert.False(map.Grid.IsWalkable(wall, 0.1f));

@@ -23,7 +23,7 @@ namespace Duskhollow.Content.Scenes.Levels;
 /// </summary>
 public sealed class Level09Story : ILevelStory
 {
-    public static readonly Figures.Look Friend = new(new Color(0.86f, 0.7f, 0.6f), new Color(0.55f, 0.6f, 0.75f), new Color(0.2f, 0.2f, 0.3f), new Color(0.35f, 0.2f, 0.1f), 1.65f, Figures.PlainEyes);
+    public static readonly Figures.Look Friend = new(new Color(0.86f, 0.7f, 0.6f), new Color(0.55f, 0.6f, 0.75f), new Color(0.2f, 0.2f, 0.3f), new Color(0.35f, 0.2f, 0.1f), 1.65f, Figures.PlainEyes, LongHair: true);
 
     /// <summary>From his roar to his first step: the time the player has to get ready.</summary>
     public const float ButcherWakeSeconds = 3.5f;

@@ -162,7 +162,7 @@ public sealed class LevelBuilder
                 StaticBox("Ceiling", center + new Vector3(0, WallHeight + 0.1f, 0), new Vector3(size.X, 0.2f, size.Y), Theme.Ceiling, solid: false);
         }
         foreach (var cell in Plan.Find(MapLegend.Light))
-            Mark(Theme.Outdoor ? StreetLamp(At(cell)) : CeilingLight(At(cell, WallHeight - 0.3f)), MapLegend.Light, cell);
+            Mark(Theme.Outdoor ? OutdoorLamp(cell) : CeilingLight(At(cell, WallHeight - 0.3f)), MapLegend.Light, cell);
         if (Theme.Outdoor) Moonlight();
     }
 
@@ -189,26 +189,85 @@ public sealed class LevelBuilder
         return go;
     }
 
-    /// <summary>A lamp on a post beside the path outdoors: the light in its head.</summary>
-    public GameObject StreetLamp(Vector3 foot, float range = 12f, float intensity = 1.4f)
+    /// <summary>
+    /// An outdoor light at its cell: on a post at the cell's edge against the wall beside it, its
+    /// head reaching out over the way; in a doorway or a one-cell way, on a bracket high on the
+    /// wall, so nothing stands in the way; in the open, on a post at the cell's centre.
+    /// </summary>
+    private GameObject OutdoorLamp((int X, int Y) cell)
     {
-        const float height = 3.4f;
+        var center = At(cell);
+        if (WallBeside(cell) is not { } toWall) return StreetLamp(center);
+        var wallFace = center + toWall * (Plan.CellSize / 2);
+        return Plan.IsDoorway(cell.X, cell.Y)
+            ? WallLamp(wallFace, -toWall)
+            : StreetLamp(wallFace - toWall * LampPostFromWall, -toWall);
+    }
+
+    /// <summary>
+    /// A lamp on a post outdoors (the post solid: a body bumps into it), the light in its head;
+    /// with <paramref name="over"/>, the head on an arm reaching out that way.
+    /// </summary>
+    public GameObject StreetLamp(Vector3 foot, Vector3 over = default, float range = 14f, float intensity = 2f)
+    {
+        var reach = over == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(over) * LampReach;
         var go = context.Scene.CreateObject("Light", Geometry.Transform);
-        go.Transform.Position = foot + new Vector3(0, height - 0.15f, 0);
+        go.Transform.Position = foot + reach + new Vector3(0, LampHeight - 0.15f, 0);
         go.AddComponent(new Light { Type = LightType.Point, Color = Theme.LightColor, Range = range, Intensity = intensity });
-        FixturePart(go, "Post", new Vector3(0, -height / 2 + 0.1f, 0), new Vector3(0.12f, height, 0.12f), Palette.LampPost);
-        FixturePart(go, "Housing", new Vector3(0, 0.22f, 0), new Vector3(0.5f, 0.1f, 0.5f), Palette.LampPost);
-        FixturePart(go, "Fixture", new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.24f, 0.34f), Theme.LightFixture);
+        var post = FixturePart(go, "Post", new Vector3(0, -LampHeight / 2 + 0.1f, 0) - reach, new Vector3(0.12f, LampHeight, 0.12f), Palette.LampPost);
+        post.AddComponent<BoxCollider>();
+        if (reach != Vector3.Zero) LampArm(go, "Arm", reach);
+        LampHead(go);
         return go;
     }
 
-    private void FixturePart(GameObject light, string name, Vector3 at, Vector3 size, Material material)
+    /// <summary>A lamp on a bracket high on a wall, reaching out from the wall's face that way.</summary>
+    public GameObject WallLamp(Vector3 wallFace, Vector3 outward, float range = 14f, float intensity = 2f)
+    {
+        var reach = Vector3.Normalize(outward) * LampReach;
+        var go = context.Scene.CreateObject("Light", Geometry.Transform);
+        go.Transform.Position = wallFace + reach + new Vector3(0, LampHeight - 0.55f, 0);
+        go.AddComponent(new Light { Type = LightType.Point, Color = Theme.LightColor, Range = range, Intensity = intensity });
+        LampArm(go, "Bracket", reach);
+        LampHead(go);
+        return go;
+    }
+
+    private const float LampHeight = 3.4f;
+
+    /// <summary>Metres from a lamp's post or wall out to the centre of its head.</summary>
+    private const float LampReach = 0.55f;
+
+    /// <summary>Metres between a lamp post's centre and the wall it stands by.</summary>
+    private const float LampPostFromWall = 0.25f;
+
+    /// <summary>From the post's top or the wall back to the head, just above it.</summary>
+    private void LampArm(GameObject light, string name, Vector3 reach) =>
+        FixturePart(light, name, new Vector3(0, 0.22f, 0) - reach / 2, Vector3.Abs(reach) + new Vector3(0.06f), Palette.LampPost);
+
+    private void LampHead(GameObject light)
+    {
+        FixturePart(light, "Housing", new Vector3(0, 0.22f, 0), new Vector3(0.5f, 0.1f, 0.5f), Palette.LampPost);
+        FixturePart(light, "Fixture", new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.24f, 0.34f), Theme.LightFixture);
+    }
+
+    private GameObject FixturePart(GameObject light, string name, Vector3 at, Vector3 size, Material material)
     {
         var part = context.Scene.CreateObject(name, light.Transform);
         part.IsStatic = true;
         part.Transform.LocalPosition = at;
         part.Transform.LocalScale = size;
         part.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = material });
+        return part;
+    }
+
+    /// <summary>The way (a unit step on the ground) to a wall next to the cell, or null when none is.</summary>
+    private Vector3? WallBeside((int X, int Y) cell)
+    {
+        // Row 0 is the north edge (+Z).
+        foreach (var (dx, dy, toward) in new[] { (0, -1, Vector3.UnitZ), (0, 1, -Vector3.UnitZ), (-1, 0, -Vector3.UnitX), (1, 0, Vector3.UnitX) })
+            if (Plan.IsWall(cell.X + dx, cell.Y + dy)) return toward;
+        return null;
     }
 
     /// <summary>A faint moon over the outdoor levels, so the ground and the walls keep their shapes at a distance.</summary>

@@ -39,7 +39,7 @@ public static class LevelCatalogue
         builder.Group.AddComponent(new LevelLayout
         {
             Level = level.Data,
-            Grid = LevelLayout.BuildGrid(level.Data.Plan),
+            Grid = LevelLayout.BuildGrid(level.Data.Plan, LevelSolids.Of(builder.Group)),
             StoryPlacesUsed = builder.PlacesLookedUp.ToHashSet(),
         });
         return new BuiltLevel(builder.Group, waypoints, story);

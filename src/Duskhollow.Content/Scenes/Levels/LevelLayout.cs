@@ -1,5 +1,7 @@
+using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Navigation;
+using Duskhollow.Engine.Physics;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
@@ -21,12 +23,41 @@ public sealed class LevelLayout : Component
     public FloorPlan? Plan => Level?.Plan;
     public int Number => Level?.Number ?? 0;
 
-    public static NavGrid BuildGrid(FloorPlan plan)
+    /// <summary>
+    /// The floor plan's floor as walking cells, less the cells that the solids standing on it
+    /// cover (desks, lockers, lamp posts): agents path round furniture, not only round walls.
+    /// </summary>
+    /// <param name="solids">What stands on the floor; those out of a body's band of height are let be.</param>
+    public static NavGrid BuildGrid(FloorPlan plan, IEnumerable<Collider>? solids = null)
     {
-        var height = plan.Height * GridPerCell;
-        return new NavGrid(plan.Width * GridPerCell, height,
-            (x, z) => plan.IsFloor(x / GridPerCell, plan.Height - 1 - z / GridPerCell),
-            plan.CellSize / GridPerCell, System.Numerics.Vector3.Zero);
+        var width = plan.Width * GridPerCell;
+        var depth = plan.Height * GridPerCell;
+        var cellSize = plan.CellSize / GridPerCell;
+        var covered = new bool[width, depth];
+        foreach (var solid in solids ?? [])
+            Cover(covered, solid.Bounds, cellSize);
+        return new NavGrid(width, depth,
+            (x, z) => plan.IsFloor(x / GridPerCell, plan.Height - 1 - z / GridPerCell) && !covered[x, z],
+            cellSize, Vector3.Zero);
+    }
+
+    /// <summary>
+    /// Marks the cells whose centre lies in the box, and the cell of the box's own centre, so a
+    /// post thinner than a cell still blocks one. Taken by centres, a footprint is off by at most
+    /// half a cell, and an aisle between desks stays as wide as it is; agents keep their radius.
+    /// </summary>
+    private static void Cover(bool[,] covered, Bounds box, float cellSize)
+    {
+        if (box.Max.Y <= LevelSolids.Low || box.Min.Y >= LevelSolids.High) return;
+        var (width, depth) = (covered.GetLength(0), covered.GetLength(1));
+        var x0 = Math.Max(0, (int)MathF.Ceiling(box.Min.X / cellSize - 0.5f));
+        var x1 = Math.Min(width - 1, (int)MathF.Floor(box.Max.X / cellSize - 0.5f));
+        var z0 = Math.Max(0, (int)MathF.Ceiling(box.Min.Z / cellSize - 0.5f));
+        var z1 = Math.Min(depth - 1, (int)MathF.Floor(box.Max.Z / cellSize - 0.5f));
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++) covered[x, z] = true;
+        var (cx, cz) = ((int)MathF.Floor(box.Center.X / cellSize), (int)MathF.Floor(box.Center.Z / cellSize));
+        if (cx >= 0 && cz >= 0 && cx < width && cz < depth) covered[cx, cz] = true;
     }
 
     protected override void OnEnable()

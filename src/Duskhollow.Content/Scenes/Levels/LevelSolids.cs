@@ -1,10 +1,9 @@
 using System.Numerics;
+using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Tweening;
-using Duskhollow.Content.Scenes;
-using Duskhollow.Content.Scenes.Levels;
 
-namespace Duskhollow.Content.Lint;
+namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
 /// The solid, unmoving things a level stands in its rooms (walls, furniture, lockers), in the
@@ -20,8 +19,9 @@ internal static class LevelSolids
     /// a bin a door knocks aside), leaving out doors and gates, which stand in their doorway by
     /// design: whatever is built at a door or gate mark, and whatever swings on a turn.
     /// </summary>
-    public static IEnumerable<Collider> Of(LevelLayout level) =>
-        level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)
+    /// <remarks>Bodies are looked for above the collider too: in a level still being built nothing is attached yet.</remarks>
+    public static IEnumerable<Collider> Of(GameObject group) =>
+        group.GetComponentsInChildren<Collider>(includeInactive: true)
             .Where(c => !c.IsTrigger && c.AttachedBody is null && c.GameObject.GetComponentInParent<Body>() is null && !IsDoor(c));
 
     /// <summary>The first solid whose box reaches into the floor area from min to max (x and z) within the walking band.</summary>
