@@ -450,6 +450,13 @@ public sealed class AutoPlayer : Component, IUpdatable
             else Press(next, button);
             return true;
         }
+        // A leaf swinging on the way would sweep him into the jamb and stand between him and the doorway: let it finish.
+        if (ahead is not null && ahead.SwingsInto(at))
+        {
+            PlayerSteering.Stop(next);
+            Set(AutoPlayerState.Waiting, $"for {ahead.GameObject.Name} to finish swinging");
+            return true;
+        }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
             && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(view.InteractButton!))
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
 
 namespace Duskhollow.AutoPlay;
@@ -15,6 +16,9 @@ internal sealed class DoorWays
 
     /// <summary>Backing off, the player stands this far from the doorway before coming again.</summary>
     public const float BackOffDistance = 2.6f;
+
+    /// <summary>Kept beyond a swinging leaf's tip: the player's width and a little room.</summary>
+    public const float SweepRoom = 0.7f;
 
     private GameObject? of;
     private readonly List<Doorway> doorways = new();
@@ -41,6 +45,24 @@ internal sealed class DoorWays
         };
 
         public Vector3 Middle => (From + To) / 2;
+
+        /// <summary>
+        /// Whether its leaf is turning, open or shut, through where a body standing at the point
+        /// would be: on the side it swings into and within its reach, give or take the body's width.
+        /// </summary>
+        public bool SwingsInto(Vector3 at)
+        {
+            if (Leaf.GetComponent<TurnTween>() is not { IsTurning: true } turn) return false;
+            var offset = WalkingMap.Flat(at) - From;
+            if (offset.Length() > (To - From).Length() + SweepRoom) return false;
+            // The side it swings into: where the leaf points now or is turning to, whichever stands further off the closed line.
+            var along = To - From;
+            var normal = new Vector3(-along.Z, 0, along.X);
+            var now = Vector3.Dot(WalkingMap.Flat(Vector3.Transform(Vector3.UnitX, turn.Transform.Rotation)), normal);
+            var then = Vector3.Dot(WalkingMap.Flat(Vector3.Transform(Vector3.UnitX, turn.Target)), normal);
+            var side = MathF.Abs(now) > MathF.Abs(then) ? now : then;
+            return side * Vector3.Dot(offset, normal) > 0;
+        }
     }
 
     public IReadOnlyList<Doorway> Of(GameObject? group)

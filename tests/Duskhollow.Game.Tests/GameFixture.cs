@@ -39,7 +39,7 @@ internal sealed class GameFixture
             Settings = Store,
             Log = Log,
             Platform = Platform,
-            Launch = (launch ?? new LaunchOptions()) with { Scene = GameScenes.MainGame, RandomSeed = 42 },
+            Launch = (launch ?? new LaunchOptions()) with { Scene = GameScenes.MainGame, RandomSeed = launch?.RandomSeed ?? 42 },
             BeforeLoad = runtime =>
             {
                 foreach (var builder in runtime.Scenes.BuildList.ToArray()) runtime.Scenes.Replace(new RecordedBuild(builder, Builds));

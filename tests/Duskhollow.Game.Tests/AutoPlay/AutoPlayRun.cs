@@ -12,9 +12,10 @@ internal sealed class AutoPlayRun
     public const float GameTimeCap = 360f;
 
     /// <param name="prepare">Fills the store first (a player who has been here before); fresh when null.</param>
-    public AutoPlayRun(int level, AutoplayMode mode, Action<Engine.Storage.SettingsStore>? prepare = null)
+    /// <param name="randomSeed">The run's random seed; the fixture's own when null.</param>
+    public AutoPlayRun(int level, AutoplayMode mode, Action<Engine.Storage.SettingsStore>? prepare = null, int? randomSeed = null)
     {
-        Game = new GameFixture(prepare: prepare, launch: new LaunchOptions { Level = level, Autoplay = mode, Headless = true }, skipOpening: false);
+        Game = new GameFixture(prepare: prepare, launch: new LaunchOptions { Level = level, Autoplay = mode, Headless = true, RandomSeed = randomSeed }, skipOpening: false);
         Player = Game.Object("AutoPlayer").GetComponent<AutoPlayer>()!;
     }
 

@@ -21,4 +21,23 @@ public class AutoPlayerLockPickingTests(ITestOutputHelper output)
         Assert.True(run.Game.ObjectAnywhere("LockedBoxLock").GetComponent<LockedContainer>()!.IsOpen);
         Assert.False(run.Game.ObjectAnywhere("BrokenPhone").ActiveSelf);
     }
+
+    /// <summary>
+    /// Seeds whose runs once ran out of time: pinned between the classroom door's leaf and the
+    /// jamb by opening it from inside, then waiting out patrol after patrol there or in the corridor.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(19)]
+    [InlineData(23)]
+    [InlineData(26)]
+    public void Level_4_is_completed_whatever_the_seed(int seed)
+    {
+        var run = new AutoPlayRun(4, AutoplayMode.Play, randomSeed: seed);
+
+        var result = run.UntilResult();
+
+        output.WriteLine(result.Line);
+        Assert.True(result.Completed, run.Player.Describe());
+    }
 }
