@@ -23,14 +23,14 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
         var look = run.Game.Object("Main Camera").GetComponent<MouseLook>()!;
         var neighbour = run.Neighbour;
         var failed = run.Game.ObjectAnywhere("LevelFailed");
-        // Bring her out on her round in the corridor the player starts in, down it from him, then walk straight at her.
+        // Bring her out on her round in the corridor the player starts in, down it from him, then run straight at her (she walks on along it).
         var him = player.Transform.Position;
         neighbour.GetComponent<NavAgent>()!.Warp(new Vector3(him.X + 12f, 0, him.Z));
         runtime.Step(GameFixture.Frame);
         Assert.Equal(NeighbourMode.Patrolling, neighbour.Mode);
         for (var i = 0; i < 60 * 20 && !run.Game.Manager.levelfailed; i++)
         {
-            PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: false);
+            PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: true);
             runtime.Step(GameFixture.Frame);
         }
         Assert.True(run.Game.Manager.levelfailed, "never caught: " + run.Player.Describe());
