@@ -49,7 +49,7 @@ internal sealed class LevelRun
             {
                 if (GameSceneParts.Of(scene) is null) return;
                 scene.CreateObject("PlayerMeterStart").AddComponent(new AllocationMeter.Start { Meter = meter });
-                AutoPlayer.Attach(scene, AutoplayMode.Play, randomSeed: 1);
+                AutoPlayer.Attach(scene, AutoplayMode.Play);
                 scene.CreateObject("PlayerMeterEnd").AddComponent(new AllocationMeter.End { Meter = meter });
             },
         });

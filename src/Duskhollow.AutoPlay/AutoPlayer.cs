@@ -75,9 +75,6 @@ public sealed class AutoPlayer : Component, IUpdatable
 
     public float giveUpSeconds = GiveUpSeconds;
 
-    /// <summary>Seeds the player's own random numbers (stepping aside when stuck), so the game's are left as a replay finds them.</summary>
-    public int randomSeed;
-
     private LevelView view = null!;
     private NeighbourWatch watch = null!;
     private Stealth stealth = null!;
@@ -128,7 +125,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     public AutoplayResult? Result => timer?.Result;
 
     /// <summary>Adds the built-in player to a game scene that has just been built; any other scene is left alone.</summary>
-    public static AutoPlayer? Attach(Scene scene, AutoplayMode mode, int randomSeed)
+    public static AutoPlayer? Attach(Scene scene, AutoplayMode mode)
     {
         if (mode == AutoplayMode.Off) return null;
         if (GameSceneParts.Of(scene) is not { } parts)
@@ -140,7 +137,6 @@ public sealed class AutoPlayer : Component, IUpdatable
         return scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
         {
             mode = mode,
-            randomSeed = randomSeed,
             manager = parts.GetComponent<ScriptManager>(),
             objectiveOk = hud.ObjectiveOk,
             storyOk = hud.StoryImageOk,
@@ -166,7 +162,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         view = new LevelView(manager!, contextButtons, interact, storyOk is null ? Array.Empty<UIButton>() : new[] { storyOk });
         watch = new NeighbourWatch(neighbour);
         stealth = new Stealth(watch, Runtime.Physics, walker?.sprintSpeed ?? 4.6f);
-        legs = new RouteWalker(new Random(randomSeed), Log);
+        legs = new RouteWalker(Log);
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
         fighter = new Fighter(Runtime, () => manager!.CurrentLevelGroup, taps, hand, blade, weaponChange, strike, health);

@@ -7,6 +7,7 @@ namespace Duskhollow.AutoPlay;
 /// <summary>
 /// Follows a route on the walking map with the look and move inputs: plans again every half
 /// second (she moves, doors swing), and steps aside when the body stops making headway.
+/// Nothing here is left to chance, so a run of the built-in player is the same from any seed.
 /// </summary>
 internal sealed class RouteWalker
 {
@@ -26,7 +27,6 @@ internal sealed class RouteWalker
     public const float SidestepSeconds = 0.4f;
 
     private readonly List<Vector3> route = new();
-    private readonly Random random;
     private readonly ILog log;
     private Vector3 routeGoal;
     private float routeAge;
@@ -37,11 +37,7 @@ internal sealed class RouteWalker
     private Vector3 sidestep;
     private float lastWalked = float.NegativeInfinity;
 
-    public RouteWalker(Random random, ILog log)
-    {
-        this.random = random;
-        this.log = log;
-    }
+    public RouteWalker(ILog log) => this.log = log;
 
     /// <summary>How often the body has been caught and stepped aside.</summary>
     public int Stucks { get; private set; }
@@ -97,13 +93,21 @@ internal sealed class RouteWalker
             return;
         }
         if (time - progressSince < StuckSeconds) return;
-        var angle = (float)(random.NextDouble() * Math.PI * 2);
-        sidestep = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+        sidestep = Sidestep(at, Stucks);
         sidestepUntil = time + SidestepSeconds;
         progressFrom = at;
         progressSince = time;
         hasRoute = false;
         Stucks++;
         log.Info(FormattableString.Invariant($"autoplay: stuck at ({at.X:F1}, {at.Z:F1}); stepping aside"));
+    }
+
+    /// <summary>Back and to one side of the way ahead, the other side each time, to come at the snag from a new angle.</summary>
+    private Vector3 Sidestep(Vector3 at, int stuckBefore)
+    {
+        var ahead = route.Count > 0 ? WalkingMap.Flat(route[0] - at) : Vector3.Zero;
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var side = new Vector3(-ahead.Z, 0, ahead.X) * (stuckBefore % 2 == 0 ? 1f : -1f);
+        return Vector3.Normalize(side - ahead * 0.5f);
     }
 }

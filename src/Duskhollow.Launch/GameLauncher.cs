@@ -43,7 +43,7 @@ public static class GameLauncher
             // Once it has a result, what follows is the watcher's to play.
             runtime.Scenes.SceneLoaded += scene =>
             {
-                if (runtime.App.Get<AutoplayResult>() is null) AutoPlayer.Attach(scene, launch.Autoplay, seed);
+                if (runtime.App.Get<AutoplayResult>() is null) AutoPlayer.Attach(scene, launch.Autoplay);
             };
         }
         if (launch.Autoplay != AutoplayMode.Off && replay is not null)

@@ -54,7 +54,7 @@ public class LevelBuildTests
     {
         var doors = Game.Value.Group(2).GetComponentsInChildren<MapMark>(includeInactive: true).Where(m => m.Mark == MapLegend.Door).ToList();
 
-        Assert.Equal(3, doors.Count);
+        Assert.Equal(6, doors.Count);
         foreach (var mark in doors)
         {
             var door = mark.GetComponent<DoorScript>()!;

@@ -23,7 +23,7 @@ public sealed class ProgramProcessTests : IDisposable
         using var game = new HeadlessProcess(redirect, "--headless", "--autoplay", "--level", "2", "--data-dir", dataDir);
 
         Assert.Equal(0, game.WaitForExit(Patience));
-        if (outputShown) Assert.Equal("level 2: complete in 19.4 s", game.Output.Trim());
+        if (outputShown) Assert.Equal("level 2: complete in 60.5 s", game.Output.Trim());
         Assert.Contains("1000", File.ReadAllText(Path.Combine(dataDir, "settings.txt")), StringComparison.Ordinal);
         Assert.Contains("LevelOver: complete", File.ReadAllText(LogPath), StringComparison.Ordinal);
     }

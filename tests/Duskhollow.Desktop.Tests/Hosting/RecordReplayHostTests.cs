@@ -27,11 +27,11 @@ public sealed class RecordReplayHostTests : IDisposable
     public void A_headless_replay_of_a_recorded_built_in_player_run_prints_its_result_line_and_saves_no_progress()
     {
         var recorded = Run("--headless", "--level", "2", "--autoplay", "--data-dir", In("recorded"), "--record", In("run.txt"));
-        Assert.Equal((0, "level 2: complete in 19.4 s"), (recorded.Code, recorded.Output.Trim()));
+        Assert.Equal((0, "level 2: complete in 60.5 s"), (recorded.Code, recorded.Output.Trim()));
 
         var replayed = Run("--headless", "--replay", In("run.txt"), "--data-dir", In("replayed"));
 
-        Assert.Equal((0, "level 2: complete in 19.4 s"), (replayed.Code, replayed.Output.Trim()));
+        Assert.Equal((0, "level 2: complete in 60.5 s"), (replayed.Code, replayed.Output.Trim()));
         Assert.DoesNotContain("error:", replayed.Error);
         Assert.Equal(1000, SettingsStore.InDataFolder(new MemoryLog(), In("recorded")).Get(StoredKeys.GetCoins));
         Assert.False(SettingsStore.InDataFolder(new MemoryLog(), In("replayed")).HasKey(StoredKeys.GetCoins));

@@ -1,3 +1,5 @@
+using Duskhollow.Engine.Navigation;
+using System.Numerics;
 using Duskhollow.Launch;
 using Duskhollow.Engine.Platform;
 using Duskhollow.AutoPlay;
@@ -21,13 +23,14 @@ public class AutoPlayerEndingTests(ITestOutputHelper output)
         var look = run.Game.Object("Main Camera").GetComponent<MouseLook>()!;
         var neighbour = run.Neighbour;
         var failed = run.Game.ObjectAnywhere("LevelFailed");
-        // Wait for her to come down the corridor the player starts in, then walk straight at her.
-        for (var i = 0; i < 60 * 60 && !(neighbour.Transform.Position.Z > 17f && neighbour.Transform.Position.X < 30f); i++)
-            runtime.Step(GameFixture.Frame);
+        // Bring her out on her round in the corridor the player starts in, down it from him, then run straight at her (she walks on along it).
+        var him = player.Transform.Position;
+        neighbour.GetComponent<NavAgent>()!.Warp(new Vector3(him.X + 12f, 0, him.Z));
+        runtime.Step(GameFixture.Frame);
         Assert.Equal(NeighbourMode.Patrolling, neighbour.Mode);
         for (var i = 0; i < 60 * 20 && !run.Game.Manager.levelfailed; i++)
         {
-            PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: false);
+            PlayerSteering.Toward(runtime.Input.Next, look, player.Transform.Position, neighbour.Transform.Position, GameFixture.Frame, sprint: true);
             runtime.Step(GameFixture.Frame);
         }
         Assert.True(run.Game.Manager.levelfailed, "never caught: " + run.Player.Describe());

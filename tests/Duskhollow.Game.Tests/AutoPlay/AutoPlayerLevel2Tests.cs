@@ -57,10 +57,10 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
     {
         var run = new AutoPlayRun(2, AutoplayMode.Play);
         run.UntilPlaying();
-        // Past the first destination, in the corridor: bring her out a few steps ahead of him, in sight, just out of reach.
-        while (run.Game.Runtime.Find("Corridor") is not null) run.Game.Runtime.Step(GameFixture.Frame);
+        // Past the first destination, in the north corridor: bring her out a few steps behind him, near enough to notice him, just out of reach.
+        while (run.Game.Runtime.Find("HerLocker") is not null) run.Game.Runtime.Step(GameFixture.Frame);
         var him = run.Game.Object("Player").Transform.Position;
-        run.Neighbour.GetComponent<NavAgent>()!.Warp(new Vector3(him.X + 8.5f, 0, 19f));
+        run.Neighbour.GetComponent<NavAgent>()!.Warp(new Vector3(him.X - 8.8f, 0, him.Z));
         var walker = run.Game.Object("Player").GetComponent<Kits.FirstPerson.FirstPersonWalker>()!;
         var chased = false;
         var hiddenWhileChased = false;

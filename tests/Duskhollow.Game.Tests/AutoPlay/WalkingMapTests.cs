@@ -64,6 +64,6 @@ public class WalkingMapTests
             Assert.True(map.Grid.HasLineOfSight(at, corner, WalkingMap.Clearance - 0.05f), $"{at} to {corner} is blocked");
             at = corner;
         }
-        Assert.InRange(WalkingMap.Length(start, corners), 30f, 45f);
+        Assert.InRange(WalkingMap.Length(start, corners), 55f, 75f);
     }
 }

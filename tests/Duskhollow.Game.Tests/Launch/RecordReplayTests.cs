@@ -39,7 +39,7 @@ public class RecordReplayTests
         var recorded = Start(SettingsStore.InMemory(), new MemoryLog(), new LaunchOptions { Level = 2, Autoplay = AutoplayMode.Play, Headless = true }, recordedText);
         HeadlessLoop.Run(recorded, null, () => false);
         recorded.Dispose();
-        Assert.Equal("level 2: complete in 19.4 s", recorded.Result?.Line);
+        Assert.Equal("level 2: complete in 60.5 s", recorded.Result?.Line);
         // The player's presses went through the input too.
         Assert.Contains("\ttaps=", recordedText.ToString());
 
@@ -60,7 +60,7 @@ public class RecordReplayTests
         Assert.True(replay.Runtime.Platform.QuitRequested);
         // Frame by frame, the replay fed the game what the recording holds.
         Assert.Equal(recordedText.ToString(), rerecordedText.ToString());
-        Assert.Contains(log.Lines, l => l.StartsWith("info: replay: ended as recorded: with 'level 2: complete in 19.4 s'", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("info: replay: ended as recorded: with 'level 2: complete in 60.5 s'", StringComparison.Ordinal));
         // It played from the recorded store, in memory: the host's is as it was.
         Assert.Equal(1000, replay.Runtime.Settings.Get(StoredKeys.GetCoins));
         Assert.Equal(new Dictionary<string, StoredValue> { [StoredKeys.GetCoins.Key] = StoredValue.Of(5) }, hostStore.Snapshot());

@@ -9,14 +9,19 @@ using Duskhollow.Game.Level;
 namespace Duskhollow.Content.Scenes.Levels;
 
 /// <summary>
-/// The school at night: down the corridor to the classroom, where the friend's watch and book
-/// lie on a desk, behind the door that glows. The neighbour comes out of the far room into the corridor beyond the classroom
-/// door and goes back, crossing the way rather than walking it, past lockers on her line; where
-/// she first shows down the corridor, a message says to run and hide. Story places: a, b walk-in
-/// steps down the corridor; c the friend's place beside the friend's desk; d the warning.
+/// The school at night. From the west end of the north corridor to her locker (l), on to the
+/// crossing (j) where the teacher's round first shows ("Run and Hide!!!."), past it to the lit
+/// noticeboard (n) by the red staff-room door, round the east corridor (e, f) and back along the
+/// south corridor over her round a second time (g) to the glowing classroom door (k) and the
+/// friend's desk (c), where the watch and book lie. Her round runs north-south from the staff room
+/// down the middle corridor to the storeroom, across both corridors, with lockers beside it.
 /// </summary>
 public sealed class Level02Story : ILevelStory
 {
+    private const string LockerTip = "Her locker is open and her bag is still in it. She never goes home without it.";
+    private const string NoteTip = "A note pinned on the board, in the teacher's hand: \"Angelina, see me in the classroom after the last bell.\"";
+    private const string WatchTip = "Someone walks these halls: the red dot on the map. Keep out of her sight, and get into a locker (HIDE) if she comes.";
+
     public void Wire(LevelBuilder level, LevelContext context)
     {
         var scene = context.Scene;
@@ -39,39 +44,97 @@ public sealed class Level02Story : ILevelStory
         read.OnClick.Bind(context.StoryTeller, nameof(UserButtonInteraction.ShowDescription));
         read.OnClick.Bind(read.GameObject, nameof(GameObject.SetActive), false);
 
-        var corridorEnd = Prefabs.Destination(scene, palette, level.Group, "CorridorEnd", level.At('b'), gm, active: false);
-        corridorEnd.nextTask = desk.GameObject;
-        var corridor = Prefabs.Destination(scene, palette, level.Group, "Corridor", level.At('a'), gm, active: true);
-        corridor.nextTask = corridorEnd.GameObject;
+        // The walk-in steps, last first; each one's glow shows from the step before it.
+        GameObject next = desk.GameObject;
+        foreach (var (name, mark) in new[]
+        {
+            ("ClassroomDoor", 'k'), ("SecondCrossing", 'g'), ("SouthCorridor", 'f'), ("EastCorridor", 'e'),
+            ("Noticeboard", 'n'), ("Crossing", 'j'), ("HerLocker", 'l'),
+        })
+        {
+            var step = Prefabs.Destination(scene, palette, level.Group, name, level.At(mark), gm, active: mark == 'l');
+            step.nextTask = next;
+            next = step.GameObject;
+        }
 
+        TipTrigger.Place(level, context, "WatchTip", level.At(MapLegend.PlayerStart) + new Vector3(2f, 0, -1f), WatchTip, new Vector3(1.6f, 3f, 4.4f), time: 5f);
+        TipTrigger.Place(level, context, "LockerTip", level.At('l'), LockerTip, new Vector3(2.4f, 3f, 2.4f));
+        TipTrigger.Place(level, context, "NoteTip", level.At('n'), NoteTip, new Vector3(2.4f, 3f, 2.4f), time: 7f);
+        Warning(level, context, level.At('j'));
+
+        HerLocker(level, level.At('l'));
+        Noticeboard(level, level.At('n'));
         Classroom(level, level.Cells('c')[0]);
-        Warning(level, context, level.At('d'));
         Cutscenes.SchoolOpening.Stage(level, context);
         Doors(level, context);
+        foreach (var cell in level.Cells('t')) Table(level, level.At(cell));
+        foreach (var cell in level.Cells('w')) Stall(level, level.At(cell));
+        foreach (var cell in level.Cells('u')) StairStep(level, cell);
     }
 
-    /// <summary>The classroom door glows on this level; a bin behind each of the first two doors knocks when it swings open.</summary>
+    /// <summary>
+    /// The classroom door glows; the staff-room door on her round is painted red; a bin behind the
+    /// toilets', the art room's and the library's doors knocks when it swings open.
+    /// </summary>
     private static void Doors(LevelBuilder level, LevelContext context)
     {
-        if (level.Doors.Count < 2) return;
-        var classroom = level.Doors[1];
-        var panel = classroom.Transform.Find("Panel")!.GameObject;
-        panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
-        foreach (var door in level.Doors.Take(2))
+        var plan = level.Plan;
+        var classroomDoor = Doorway(plan, Room(plan, level.Cells('c')[0]));
+        var staffRoom = plan.CellAt(level.At(MapLegend.NeighbourStart));
+        var redDoor = Doorway(plan, Room(plan, staffRoom));
+        var red = new Material("prop.door.red", new Color(0.5f, 0.06f, 0.05f)) { Picture = Pictures.Planks, Tiling = new(1f, 1f) };
+        foreach (var door in level.Doors)
         {
-            // In the swing, a little past halfway open, clear of the doorway itself.
-            var inSwing = door.Transform.TransformPoint(new Vector3(0.8f, 0, -1.5f));
-            Prefabs.KnockingBin(context.Scene, level.Palette, level.Geometry.Transform, new Vector3(inSwing.X, 0, inSwing.Z), context.Doors);
+            var cell = plan.CellAt(door.Transform.TransformPoint(new Vector3(Prefabs.LeafWidth / 2, 0, 0)));
+            var panel = door.Transform.Find("Panel")!.GameObject;
+            if (cell == classroomDoor)
+                panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
+            else if (cell == redDoor)
+                panel.GetComponent<MeshRenderer>()!.Material = red;
+            else
+            {
+                // In the swing, a little past halfway open, clear of the doorway itself.
+                var inSwing = door.Transform.TransformPoint(new Vector3(0.8f, 0, -1.5f));
+                Prefabs.KnockingBin(context.Scene, level.Palette, level.Geometry.Transform, new Vector3(inSwing.X, 0, inSwing.Z), context.Doors);
+            }
         }
     }
 
-    /// <summary>"Run and Hide!!!." across the corridor, where the neighbour's crossing first comes into view.</summary>
+    /// <summary>"Run and Hide!!!." across the corridor, where her round first comes into view.</summary>
     private static void Warning(LevelBuilder level, LevelContext context, Vector3 at)
     {
         var warning = level.Place("RunAndHide", at);
         warning.Layer = Layers.IgnoreRaycast;
-        warning.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 3f, 4.4f), Center = new Vector3(0, 1.5f, -1f) });
+        warning.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 3f, 4.4f), Center = new Vector3(0, 1.5f, 1f) });
         warning.AddComponent(new UserIndication { description = context.Hud.MessagePanel, counter = 1 });
+    }
+
+    /// <summary>A bank of lockers on the corridor's north wall behind her place, hers in the middle with its door hanging open.</summary>
+    private static void HerLocker(LevelBuilder level, Vector3 place)
+    {
+        var wall = place + new Vector3(0, 0, level.Plan.CellSize * 1.5f);
+        var locker = level.Palette.Locker;
+        for (var i = -2; i <= 2; i++)
+        {
+            var at = wall + new Vector3(i * 0.62f, 0, -0.25f);
+            Box(level, "BankLocker", at + new Vector3(0, 1f, 0), 0, new Vector3(0.58f, 2f, 0.5f), locker);
+            if (i != 0) Box(level, "BankLockerVent", at + new Vector3(0, 1.6f, -0.26f), 0, new Vector3(0.4f, 0.2f, 0.02f), level.Palette.Iron, solid: false);
+        }
+        // Hers: the door swung out, a bag on its floor.
+        var hers = wall + new Vector3(0, 0, -0.25f);
+        Box(level, "HerLockerDoor", hers + new Vector3(-0.5f, 1f, -0.5f), 70f, new Vector3(0.56f, 1.9f, 0.03f), locker, solid: false);
+        Box(level, "HerBag", hers + new Vector3(0, 0.2f, -0.3f), 10f, new Vector3(0.4f, 0.3f, 0.2f), level.Palette.BookCover, solid: false);
+    }
+
+    /// <summary>The noticeboard on the corridor wall by the staff room: cork, pinned sheets, the note to her in the middle.</summary>
+    private static void Noticeboard(LevelBuilder level, Vector3 place)
+    {
+        var wall = place + new Vector3(0, 1.55f, level.Plan.CellSize * 1.5f);
+        Box(level, "Noticeboard", wall + new Vector3(0, 0, -0.03f), 0, new Vector3(2.2f, 1.2f, 0.05f), level.Palette.Desk, solid: false);
+        var sheets = new[] { (-0.75f, 0.25f), (-0.3f, -0.2f), (0.45f, 0.3f), (0.8f, -0.25f), (-0.8f, -0.3f) };
+        foreach (var (x, y) in sheets)
+            Box(level, "PinnedSheet", wall + new Vector3(x, y, -0.065f), 0, new Vector3(0.3f, 0.4f, 0.01f), level.Palette.Paper, solid: false);
+        Box(level, "NoteToHer", wall + new Vector3(0.1f, 0.05f, -0.07f), 0, new Vector3(0.26f, 0.2f, 0.01f), level.Palette.TornPage, solid: false);
     }
 
     /// <summary>
@@ -193,6 +256,31 @@ public sealed class Level02Story : ILevelStory
         Box(level, "WatchStrap", watch, yaw - 25f, new Vector3(0.035f, 0.008f, 0.24f), palette.WatchStrap, solid: false);
         var face = level.StaticBox("WatchFace", watch + new Vector3(0, 0.008f, 0), new Vector3(0.05f, 0.008f, 0.05f), palette.WatchFace, solid: false);
         face.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.Cylinder;
+    }
+
+    /// <summary>A table with a chair either side.</summary>
+    private static void Table(LevelBuilder level, Vector3 at)
+    {
+        Box(level, "TableTop", at + new Vector3(0, 0.74f, 0), 0, new Vector3(1.6f, 0.05f, 0.9f), level.Palette.Desk);
+        Box(level, "TableBody", at + new Vector3(0, 0.36f, 0), 0, new Vector3(1.4f, 0.7f, 0.7f), level.Palette.Desk);
+        Chair(level, at + new Vector3(0, 0, -0.75f), 0);
+        Chair(level, at + new Vector3(0, 0, 0.75f), 180f);
+    }
+
+    /// <summary>A toilet stall against the north wall: two side panels and a bowl between.</summary>
+    private static void Stall(LevelBuilder level, Vector3 at)
+    {
+        foreach (var side in new[] { -0.9f, 0.9f })
+            Box(level, "StallPanel", at + new Vector3(side, 1f, 0.2f), 0, new Vector3(0.05f, 1.8f, 1.5f), level.Palette.Locker);
+        Box(level, "Bowl", at + new Vector3(0, 0.22f, 0.6f), 0, new Vector3(0.45f, 0.44f, 0.6f), level.Palette.Paper);
+    }
+
+    /// <summary>A flight of stairs going up to the east: each marked cell one step higher than the one west of it.</summary>
+    private static void StairStep(LevelBuilder level, (int X, int Y) cell)
+    {
+        var height = 0.3f;
+        for (var x = cell.X - 1; level.Plan[x, cell.Y] == 'u'; x--) height += 0.3f;
+        Box(level, "StairStep", level.At(cell) + new Vector3(0, height / 2, 0), 0, new Vector3(level.Plan.CellSize, height, level.Plan.CellSize), level.Palette.Headstone);
     }
 
     private static void Box(LevelBuilder level, string name, Vector3 center, float yaw, Vector3 size, Material material, bool solid = true) =>
