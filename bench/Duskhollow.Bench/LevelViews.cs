@@ -24,21 +24,16 @@ namespace Duskhollow.Bench;
 /// </summary>
 public sealed class LevelViews : IBenchmark
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = ShotWindow.Width, Height = ShotWindow.Height;
 
     public string Name => "views";
     public string Description => "screenshots of every level from its start and its longest corridor, torch on and off, with their brightness";
 
     public int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("views: needs an X display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- views");
-            return 2;
-        }
-        var outAt = Array.IndexOf(args, "--out");
-        var folder = outAt >= 0 && outAt + 1 < args.Length ? args[outAt + 1] : Path.Combine(Path.GetTempPath(), "dh-views");
-        Directory.CreateDirectory(folder);
+        using var window = ShotWindow.Open(Name, args);
+        if (window is null) return 2;
+        var folder = window.Folder;
         var levelAt = Array.IndexOf(args, "--level");
         var cellAt = Array.IndexOf(args, "--cell");
         var extra = cellAt >= 0 && cellAt + 1 < args.Length
@@ -46,11 +41,7 @@ public sealed class LevelViews : IBenchmark
             : null;
         var levels = levelAt >= 0 && levelAt + 1 < args.Length ? [int.Parse(args[levelAt + 1], System.Globalization.CultureInfo.InvariantCulture)] : Enumerable.Range(1, 10).ToArray();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Duskhollow views");
-        // One drawer for every level: it takes each new runtime's pictures and scene as they come.
-        var drawer = new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures());
+        var drawer = window.Drawer;
         Console.WriteLine($"views, {Width}x{Height}, mean brightness of 255 (torch on / off), pictures in {folder}");
         foreach (var level in levels)
         {
@@ -90,8 +81,6 @@ public sealed class LevelViews : IBenchmark
                 line += NeighbourViews(runtime, drawer, parts, hall.At, hall.Yaw, Path.Combine(folder, $"level{level:00}"));
             Console.WriteLine(line);
         }
-        drawer.Dispose();
-        Raylib.CloseWindow();
         return 0;
     }
 
