@@ -32,7 +32,8 @@ public static class SettingsScreenBuilder
         {
             under = under.GetComponent<UICanvasGroup>() ?? under.AddComponent<UICanvasGroup>(),
         });
-        var card = Box(root, "Card", Anchors.Center, Vector2.Zero, CardSize, PanelColor);
+        // Opaque: the pause panel it opens from stays up beneath it.
+        var card = Box(root, "Card", Anchors.Center, Vector2.Zero, CardSize, PanelColor with { A = 1f });
         card.AddComponent<UIFitInParent>();
         Text(card, "Title", "SETTINGS", 36, Anchors.Top, new Vector2(0, 18), new Vector2(600, 46), color: new Color(0.85f, 0.3f, 0.25f));
 
