@@ -131,10 +131,7 @@ public class LightTests
         stairs.Transform.Position = new Vector3(0, 0, 10);
         stairs.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
         stairs.AddComponent(new toggleFloorLights { floorToActivate = upstairs, floorToDeactivate = downstairs });
-        var neighbour = f.Runtime.CreateObject("Neighbour");
-        neighbour.Tag = "Chacha";
-        neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
-        neighbour.AddComponent<KinematicBody>();
+        var neighbour = f.NeighbourBody();
         f.Frames(2);
         neighbour.Transform.Position = new Vector3(0, 0, 10);
         f.Frames(2);

@@ -33,11 +33,7 @@ public class DoorTests
                 btnUnlock = Button, doorOpen = new AudioClip("open", 0.5f), doorClose = new AudioClip("close", 0.5f),
                 DoorState = state, DoorSpeed = speed, DoorAutoCloseDelay = delay, MultiDirectional = multi, HitDirection = hit,
             });
-            Neighbour = F.Runtime.CreateObject("Neighbour");
-            Neighbour.Tag = "Chacha";
-            Neighbour.Transform.Position = Away;
-            Neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
-            Neighbour.AddComponent<KinematicBody>();
+            Neighbour = F.NeighbourBody(Away);
             F.Frames(2);
         }
 

@@ -19,11 +19,7 @@ public class GateTests
             go.AddComponent<KinematicBody>();
             go.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
             Gate = go.AddComponent(new RotatorMovement { speed = 90, timeForRotation = 1 });
-            Neighbour = F.Runtime.CreateObject("Neighbour");
-            Neighbour.Tag = "Chacha";
-            Neighbour.Transform.Position = Away;
-            Neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
-            Neighbour.AddComponent<KinematicBody>();
+            Neighbour = F.NeighbourBody(Away);
             F.Frames(2);
         }
 

@@ -79,6 +79,17 @@ internal sealed class InteractionFixture
         return door;
     }
 
+    /// <summary>A body tagged as the neighbour's, for triggers that answer her; it wakes with the next frame.</summary>
+    public GameObject NeighbourBody(Vector3 at = default)
+    {
+        var neighbour = Runtime.CreateObject("Neighbour");
+        neighbour.Tag = "Chacha";
+        neighbour.Transform.Position = at;
+        neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
+        neighbour.AddComponent<KinematicBody>();
+        return neighbour;
+    }
+
     /// <summary>Moves the player's body there; trigger volumes notice it on the next frame.</summary>
     public void MovePlayer(Vector3 at)
     {

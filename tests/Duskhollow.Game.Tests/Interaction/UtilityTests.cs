@@ -41,10 +41,7 @@ public class UtilityTests
         animator.AddState("Open", 1f);
         var trigger = Volume(f);
         Add(trigger, kind, target);
-        var neighbour = f.Runtime.CreateObject("Neighbour");
-        neighbour.Tag = "Chacha";
-        neighbour.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
-        neighbour.AddComponent<KinematicBody>();
+        var neighbour = f.NeighbourBody();
         f.Frames(2);
         neighbour.Transform.Position = TriggerPlace;
         f.Frames(3);

@@ -79,12 +79,7 @@ public class PlayerSettingsTests
     [Fact]
     public void A_key_bound_on_the_settings_screen_survives_a_restart_and_moves_the_game_key()
     {
-        var f = new GameFixture(storedLevel: 2);
-        f.StartPlay();
-        Assert.True(f.Press("BtnPause"));
-        f.Frames(1);
-        Assert.True(f.Press("BtnSettings"));
-        f.Frames(1);
+        var f = SettingsOpenedFromPause();
         var screen = f.ObjectAnywhere("SettingsScreen").GetComponent<SettingsScreen>()!;
         Assert.True(f.Press("TabKEYS"));
         Assert.True(f.Press("KeyUse"));
@@ -113,12 +108,7 @@ public class PlayerSettingsTests
     [Fact]
     public void While_the_settings_show_Esc_closes_them_and_not_the_pause()
     {
-        var f = new GameFixture(storedLevel: 2);
-        f.StartPlay();
-        Assert.True(f.Press("BtnPause"));
-        f.Frames(1);
-        Assert.True(f.Press("BtnSettings"));
-        f.Frames(1);
+        var f = SettingsOpenedFromPause();
         f.Runtime.Input.Next.SetKey(Key.Escape, true);
         f.Frames(1);
         f.Runtime.Input.Next.SetKey(Key.Escape, false);
@@ -144,5 +134,17 @@ public class PlayerSettingsTests
         Assert.Equal(63f, f.ObjectAnywhere("Main Camera").GetComponent<Camera>()!.FieldOfView);
         Assert.Equal(0.75f, f.Runtime.Audio.GetChannelVolume(Engine.Audio.AudioChannel.Music), 3);
         Assert.Equal("75%", f.ObjectAnywhere("ValueMusicVolume").GetComponent<Engine.UI.UIText>()!.Text);
+    }
+
+    /// <summary>Level 2 in play, paused, with SETTINGS pressed on the pause panel.</summary>
+    private static GameFixture SettingsOpenedFromPause()
+    {
+        var f = new GameFixture(storedLevel: 2);
+        f.StartPlay();
+        Assert.True(f.Press("BtnPause"));
+        f.Frames(1);
+        Assert.True(f.Press("BtnSettings"));
+        f.Frames(1);
+        return f;
     }
 }
