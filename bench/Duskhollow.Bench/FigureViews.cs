@@ -32,7 +32,7 @@ public sealed class FigureViews : IBenchmark
         // Straight to the character selection, past the logo.
         settings.SetInt("lsToCs", 1);
         Duskhollow.Game.Settings.PlayerSettings.FirstSetupDone.Write(settings, 1);
-        var menu = Start(settings, new LaunchOptions { Scene = "MainMenu", RandomSeed = 1 });
+        var menu = ShotWindow.Start(settings, new LaunchOptions { Scene = "MainMenu", RandomSeed = 1 });
         window.Frames(menu, 240);
         for (var i = 0; i < 8; i++)
         {
@@ -44,7 +44,7 @@ public sealed class FigureViews : IBenchmark
                 menu.UI.Press(right);
         }
 
-        var level = Start(SettingsStore.InMemory(), new LaunchOptions { Level = 9, Autoplay = Duskhollow.AutoPlay.AutoplayMode.Idle, RandomSeed = 1 });
+        var level = ShotWindow.Start(SettingsStore.InMemory(), new LaunchOptions { Level = 9, Autoplay = Duskhollow.AutoPlay.AutoplayMode.Idle, RandomSeed = 1 });
         window.Frames(level, 900);
         var parts = GameSceneParts.Of(level.Scenes.ActiveScene)!;
         parts.Neighbour.SetActive(false);
@@ -70,7 +70,4 @@ public sealed class FigureViews : IBenchmark
         Raylib.ExportImage(image, to);
         Raylib.UnloadImage(image);
     }
-
-    private static GameRuntime Start(SettingsStore settings, LaunchOptions launch) =>
-        GameLauncher.Start(new RunSetup { Settings = settings, Log = new MemoryLog(), Platform = new HeadlessPlatform(), Launch = launch }).Runtime;
 }

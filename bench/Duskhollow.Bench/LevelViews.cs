@@ -24,8 +24,6 @@ namespace Duskhollow.Bench;
 /// </summary>
 public sealed class LevelViews : IBenchmark
 {
-    private const int Width = ShotWindow.Width, Height = ShotWindow.Height;
-
     public string Name => "views";
     public string Description => "screenshots of every level from its start and its longest corridor, torch on and off, with their brightness";
 
@@ -41,8 +39,7 @@ public sealed class LevelViews : IBenchmark
             : null;
         var levels = levelAt >= 0 && levelAt + 1 < args.Length ? [int.Parse(args[levelAt + 1], System.Globalization.CultureInfo.InvariantCulture)] : Enumerable.Range(1, 10).ToArray();
 
-        var drawer = window.Drawer;
-        Console.WriteLine($"views, {Width}x{Height}, mean brightness of 255 (torch on / off), pictures in {folder}");
+        Console.WriteLine($"views, {ShotWindow.Width}x{ShotWindow.Height}, mean brightness of 255 (torch on / off), pictures in {folder}");
         foreach (var level in levels)
         {
             var runtime = StartLevel(level);
@@ -73,12 +70,12 @@ public sealed class LevelViews : IBenchmark
             var line = $"level {level,2}:";
             foreach (var (name, at, yaw, pitch) in views)
             {
-                var on = Shot(runtime, drawer, parts.Rig, at, yaw, pitch, torch: true, Path.Combine(folder, $"level{level:00}-{name}-torch.png"));
-                var off = Shot(runtime, drawer, parts.Rig, at, yaw, pitch, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
+                var on = Shot(runtime, window, parts.Rig, at, yaw, pitch, torch: true, Path.Combine(folder, $"level{level:00}-{name}-torch.png"));
+                var off = Shot(runtime, window, parts.Rig, at, yaw, pitch, torch: false, Path.Combine(folder, $"level{level:00}-{name}-dark.png"));
                 line += $"  {name} {on:F1} / {off:F1}";
             }
             if (LongestCorridor(plan) is { } hall && level > 1)
-                line += NeighbourViews(runtime, drawer, parts, hall.At, hall.Yaw, Path.Combine(folder, $"level{level:00}"));
+                line += NeighbourViews(runtime, window, parts, hall.At, hall.Yaw, Path.Combine(folder, $"level{level:00}"));
             Console.WriteLine(line);
         }
         return 0;
@@ -86,13 +83,7 @@ public sealed class LevelViews : IBenchmark
 
     private static GameRuntime StartLevel(int level)
     {
-        var runtime = GameLauncher.Start(new RunSetup
-        {
-            Settings = SettingsStore.InMemory(),
-            Log = new MemoryLog(),
-            Platform = new HeadlessPlatform(),
-            Launch = new LaunchOptions { Level = level, Autoplay = AutoplayMode.Idle, RandomSeed = 1 },
-        }).Runtime;
+        var runtime = ShotWindow.Start(SettingsStore.InMemory(), new LaunchOptions { Level = level, Autoplay = AutoplayMode.Idle, RandomSeed = 1 });
         for (var i = 0; i < 3000 && (runtime.Time.TimeScale < 1f || Playing(runtime) is false); i++) runtime.Step(1f / 60f);
         // The look takes its base turn a moment after the start.
         for (var i = 0; i < 30; i++) runtime.Step(1f / 60f);
@@ -103,7 +94,7 @@ public sealed class LevelViews : IBenchmark
         GameSceneParts.Of(runtime.Scenes.ActiveScene) is { } parts && parts.Rig.Player.ActiveInHierarchy && runtime.Time.TimeScale >= 1f;
 
     /// <param name="rig">The player to place and turn; null takes the view as it stands.</param>
-    private static double Shot(GameRuntime runtime, FrameDrawer drawer, PlayerRig? rig, Vector3 at, float yaw, float pitch, bool torch, string path)
+    private static double Shot(GameRuntime runtime, ShotWindow window, PlayerRig? rig, Vector3 at, float yaw, float pitch, bool torch, string path)
     {
         if (rig is not null)
         {
@@ -112,14 +103,7 @@ public sealed class LevelViews : IBenchmark
             var switchable = rig.Camera.GetComponent<Torch>()!;
             if (switchable.isOn != torch) switchable.Toggle();
         }
-        for (var i = 0; i < (rig is null ? 1 : 4); i++)
-        {
-            runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            drawer.Draw(runtime, Width, Height, null);
-            if (i == (rig is null ? 0 : 3)) Screenshot.Save(path);
-            Raylib.EndDrawing();
-        }
+        window.Frames(runtime, rig is null ? 1 : 4, path);
         return MeanBrightness(path);
     }
 
@@ -127,7 +111,7 @@ public sealed class LevelViews : IBenchmark
     /// The neighbour walking toward the torch down the corridor, then, let loose, her catch:
     /// the close-up half a second in.
     /// </summary>
-    private static string NeighbourViews(GameRuntime runtime, FrameDrawer drawer, GameSceneParts parts, Vector3 at, float yaw, string prefix)
+    private static string NeighbourViews(GameRuntime runtime, ShotWindow window, GameSceneParts parts, Vector3 at, float yaw, string prefix)
     {
         var neighbour = parts.Neighbour;
         var controller = neighbour.GetComponent<Game.Antagonists.NeighbourController>()!;
@@ -142,25 +126,17 @@ public sealed class LevelViews : IBenchmark
         rig(parts).Player.Transform.Position = at;
         agent.SetDestination(at);
         for (var i = 0; i < 90; i++) runtime.Step(1f / 60f);
-        var walking = Shot(runtime, drawer, rig(parts), at, yaw, 0, torch: true, prefix + "-neighbour-walking.png");
+        var walking = Shot(runtime, window, rig(parts), at, yaw, 0, torch: true, prefix + "-neighbour-walking.png");
 
         agent.Warp(at + forward * 4.6f);
         controller.Enabled = true;
         var frames = 0;
-        while (!controller.Caught && frames++ < 600) Step(runtime, drawer);
-        for (var i = 0; i < 28; i++) Step(runtime, drawer);
-        var caught = Shot(runtime, drawer, null, at, yaw, 0, torch: true, prefix + "-neighbour-catch.png");
+        while (!controller.Caught && frames++ < 600) window.Frames(runtime, 1);
+        for (var i = 0; i < 28; i++) window.Frames(runtime, 1);
+        var caught = Shot(runtime, window, null, at, yaw, 0, torch: true, prefix + "-neighbour-catch.png");
         return $"  neighbour {walking:F1}  catch {caught:F1}";
 
         static PlayerRig rig(GameSceneParts p) => p.Rig;
-    }
-
-    private static void Step(GameRuntime runtime, FrameDrawer drawer)
-    {
-        runtime.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        drawer.Draw(runtime, Width, Height, null);
-        Raylib.EndDrawing();
     }
 
     /// <summary>The longest straight run of floor between two walls; the view from its first cell along it.</summary>

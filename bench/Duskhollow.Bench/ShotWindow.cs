@@ -1,6 +1,9 @@
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Engine.Core;
+using Duskhollow.Engine.Platform;
+using Duskhollow.Engine.Storage;
+using Duskhollow.Launch;
 using Raylib_cs;
 
 namespace Duskhollow.Bench;
@@ -38,6 +41,10 @@ internal sealed class ShotWindow : IDisposable
         Raylib.InitWindow(Width, Height, "Duskhollow " + benchmark);
         return new ShotWindow(folder, new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures()));
     }
+
+    /// <summary>A run for the pictures: headless platform, its log kept in memory.</summary>
+    public static GameRuntime Start(SettingsStore settings, LaunchOptions launch) =>
+        GameLauncher.Start(new RunSetup { Settings = settings, Log = new MemoryLog(), Platform = new HeadlessPlatform(), Launch = launch }).Runtime;
 
     /// <summary>Steps and draws frames; the last one is saved to <paramref name="lastTo"/> when given.</summary>
     public void Frames(GameRuntime runtime, int count, string? lastTo = null)
