@@ -51,17 +51,12 @@ internal sealed class SeenFrame
 internal sealed unsafe class LevelBareDraw : IDisposable
 {
     private readonly StaticGeometry statics;
-    private readonly Shader shader;
+    private readonly LitShader shader;
     private readonly Dictionary<Duskhollow.Engine.Rendering.Material, RaylibMaterial> materials = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> textures = new();
     private readonly Texture2D white;
     private readonly List<(StaticChunk Chunk, float Distance)> opaque = new();
     private readonly List<(StaticChunk Chunk, float Distance)> blended = new();
-    private readonly int lightCount, lightPosition, lightColor, lightSpot, emission, unlit, tiling;
-    private readonly int ambient, sunDirection, sunColor, headlampPosition, headlampDirection, headlampColor, headlampCone, viewPosition, fogParams, fogColor;
-    private readonly Vector4[] positions = new Vector4[LitShaderSource.MaxLocalLights];
-    private readonly Vector3[] colors = new Vector3[LitShaderSource.MaxLocalLights];
-    private readonly Vector4[] spots = new Vector4[LitShaderSource.MaxLocalLights];
 
     public LevelBareDraw(GameRuntime runtime)
     {
@@ -70,7 +65,7 @@ internal sealed unsafe class LevelBareDraw : IDisposable
         new SceneCollector().Collect(runtime, statics);
         statics.EndFrame();
 
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        shader = new LitShader();
         white = TextureUpload.White();
         var byPicture = new Dictionary<string, Texture2D>();
         foreach (var chunk in statics.Chunks)
@@ -85,16 +80,11 @@ internal sealed unsafe class LevelBareDraw : IDisposable
                 textures.Add(texture);
             }
             var m = Raylib.LoadMaterialDefault();
-            m.Shader = shader;
+            m.Shader = shader.Shader;
             m.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(material.Color);
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             materials[material] = m;
         }
-        int L(string name) => Raylib.GetShaderLocation(shader, name);
-        (lightCount, lightPosition, lightColor, lightSpot) = (L("lightCount"), L("lightPosition"), L("lightColor"), L("lightSpot"));
-        (emission, unlit, tiling) = (L("emission"), L("unlit"), L("tiling"));
-        (ambient, sunDirection, sunColor, headlampPosition, headlampDirection) = (L("ambient"), L("sunDirection"), L("sunColor"), L("headlampPosition"), L("headlampDirection"));
-        (headlampColor, headlampCone, viewPosition, fogParams, fogColor) = (L("headlampColor"), L("headlampCone"), L("viewPosition"), L("fogParams"), L("fogColor"));
         Triangles = statics.Chunks.Sum(c => c.TriangleCount);
     }
 
@@ -109,7 +99,8 @@ internal sealed unsafe class LevelBareDraw : IDisposable
         Raylib.ClearBackground(background);
         var camera = new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, FieldOfView(view), CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
-        SetFrame(seen.Lighting);
+        shader.Begin();
+        shader.SetFrame(seen.Lighting);
         DrawCalls = 0;
         var chunks = statics.Chunks;
         for (var i = 0; i < chunks.Count; i++)
@@ -133,48 +124,20 @@ internal sealed unsafe class LevelBareDraw : IDisposable
 
     private void Draw(StaticChunk chunk, SeenFrame seen)
     {
-        var lights = LightPicker.Pick(seen.Lights, seen.LightCount, chunk.Min, chunk.Max);
-        var count = lights.Count;
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var light = ref seen.Lights[lights[i]];
-            positions[i] = new Vector4(light.Position, 1f / (light.Range * light.Range));
-            colors[i] = light.Color;
-            spots[i] = new Vector4(light.Direction, light.CosHalfAngle);
-        }
-        Raylib.SetShaderValue(shader, lightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(shader, lightPosition, positions, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(shader, lightColor, colors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, lightSpot, spots, ShaderUniformDataType.Vec4, count);
-        }
+        // DrawMesh leaves no program bound; the uploads need the lit one.
+        shader.Bind();
+        shader.SetLights(LightPicker.Pick(seen.Lights, seen.LightCount, chunk.Min, chunk.Max), seen.Lights);
         var material = chunk.Material;
+        var c = material.Color;
         var e = material.Emission;
-        Raylib.SetShaderValue(shader, emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, tiling, material.Tiling, ShaderUniformDataType.Vec2);
         var raylibMaterial = materials[material];
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, material.Tiling,
+            raylibMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
         foreach (var part in chunk.Parts)
         {
             Raylib.DrawMesh(((BareMesh)part).Mesh, raylibMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
-    }
-
-    private void SetFrame(in FrameLighting f)
-    {
-        void Vec3(int location, Vector3 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec3);
-        Vec3(ambient, f.Ambient);
-        Vec3(sunDirection, f.SunDirection);
-        Vec3(sunColor, f.SunColor);
-        Vec3(headlampPosition, f.HeadlampPosition);
-        Vec3(headlampDirection, f.HeadlampDirection);
-        Vec3(headlampColor, f.HeadlampColor);
-        Raylib.SetShaderValue(shader, headlampCone, f.HeadlampCone, ShaderUniformDataType.Vec4);
-        Vec3(viewPosition, f.ViewPosition);
-        Vec3(fogParams, f.FogParams);
-        Vec3(fogColor, f.FogColor);
     }
 
     /// <summary>The vertical field of view of a projection made by <see cref="GlSpace.Perspective"/>.</summary>
@@ -185,6 +148,6 @@ internal sealed unsafe class LevelBareDraw : IDisposable
         statics.Dispose();
         foreach (var texture in textures) Raylib.UnloadTexture(texture);
         Raylib.UnloadTexture(white);
-        Raylib.UnloadShader(shader);
+        shader.Dispose();
     }
 }

@@ -49,6 +49,12 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Location("fogColor");
     }
 
+    /// <summary>The compiled program, for drawing through Raylib's own calls (the bare-draw benchmark).</summary>
+    public Shader Shader => shader;
+
+    /// <summary>Makes the shader current again, for uploads after a Raylib call that unbound it.</summary>
+    public void Bind() => Rlgl.EnableShader(shader.Id);
+
     /// <summary>Binds the shader and forgets what was uploaded, as another program may have run in between.</summary>
     public void Begin()
     {
