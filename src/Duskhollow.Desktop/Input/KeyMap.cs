@@ -38,8 +38,6 @@ internal sealed class KeyMap
 
     public static PhysicalKey ToPhysical(KeyboardKey key) => FromRaylib.GetValueOrDefault(key, PhysicalKey.None);
 
-    public static KeyboardKey ToKeyboard(PhysicalKey key) => ToRaylib[(int)key];
-
     private static GamepadButton ToPad(PadButton button) => button switch
     {
         PadButton.South => GamepadButton.RightFaceDown,

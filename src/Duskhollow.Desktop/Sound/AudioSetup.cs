@@ -24,7 +24,6 @@ public sealed class HostAudio : IDisposable
 
     public IAudioBackend Backend { get; }
     public ClipBank Bank { get; }
-    public bool OnDevice => device is RaylibAudioBackend;
 
     /// <summary>The mix being written for --audio-capture, if asked for.</summary>
     public CapturingAudioBackend? Capture { get; }

@@ -54,9 +54,6 @@ public sealed class UIFocusNavigator : Component, IUpdatable
         if (Nearest(direction) is { } next) SetFocus(next);
     }
 
-    /// <summary>Focuses a button directly (a screen that opens on its main button).</summary>
-    public void Focus(UIButton? button) => SetFocus(button);
-
     private Vector2 Direction()
     {
         // Screen y grows downward.
