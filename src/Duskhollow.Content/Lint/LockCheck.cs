@@ -16,7 +16,7 @@ internal sealed class LockCheck : ILintCheck
         foreach (var level in scope.Levels)
         {
             var group = level.GameObject;
-            var start = group.Transform.Children.FirstOrDefault(c => c.GameObject.CompareTag("StartPoint"));
+            var start = StartWalk.StartOf(group);
             foreach (var lockStep in group.GetComponentsInChildren<GateLock>(includeInactive: true))
             {
                 if (lockStep.key is not { } key || lockStep.gate is not { } gate) continue;
@@ -28,7 +28,7 @@ internal sealed class LockCheck : ILintCheck
                 if (start is null) continue;
                 var grid = level.Grid!;
                 var shut = WithoutDoorway(grid, gate);
-                if (shut.FindPath(start.Position, key.Transform.Position, PLayerHiding.StandingRadius, corners) != NavPathStatus.Complete)
+                if (!StartWalk.Reaches(shut, start, key.Transform.Position, corners))
                     findings.Add(LintScope.About(LintRule.Lock, key, $"the key {key.Name} cannot be got to from the start without going through {gate.Name}, which it unlocks"));
             }
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.Navigation;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Content.Scenes;
 using Duskhollow.Content.Scenes.Levels;
@@ -20,14 +19,14 @@ internal sealed class ReachabilityCheck : ILintCheck
         foreach (var level in scope.Levels)
         {
             var group = level.GameObject;
-            var start = group.Transform.Children.FirstOrDefault(c => c.GameObject.CompareTag("StartPoint"));
+            var start = StartWalk.StartOf(group);
             if (start is null)
             {
                 findings.Add(LintScope.About(LintRule.Reachability, group, "the level has no start point"));
                 continue;
             }
             foreach (var (target, what) in Targets(group))
-                if (level.Grid!.FindPath(start.Position, target.Transform.Position, PLayerHiding.StandingRadius, corners) != NavPathStatus.Complete)
+                if (!StartWalk.Reaches(level.Grid!, start, target.Transform.Position, corners))
                     findings.Add(LintScope.About(LintRule.Reachability, target, $"{what} cannot be reached from the start"));
         }
     }

@@ -12,8 +12,6 @@ public sealed class CameraShake : Component, IUpdatable
     public float decreaseFactor = 1.0f;
     private Vector3 originalPos;
 
-    public Vector3 OriginalPosition => originalPos;
-
     protected override void Awake() => camTransform ??= Transform;
 
     protected override void OnEnable()

@@ -90,8 +90,6 @@ public sealed class RangedSetting
         return Write(store, next);
     }
 
-    public bool IsStored(ISettingsStore store) => store.HasKey(Key);
-
     public float Constrain(float value)
     {
         if (!float.IsFinite(value)) return Default;

@@ -43,8 +43,6 @@ public sealed class AdMediationService
     /// <summary>The consent the game passed at start; with none, cards carry nothing chosen for the player.</summary>
     public bool UserConsent { get; private set; }
 
-    public bool SwitchedOn => switchedOn();
-
     /// <summary>The banner on screen, if any.</summary>
     public BannerView? Banner { get; private set; }
 

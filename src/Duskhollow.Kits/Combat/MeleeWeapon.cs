@@ -42,8 +42,6 @@ public sealed class MeleeWeapon : Component, IUpdatable
     private bool swingLanded;
     private long swingStartFrame;
 
-    public bool IsSwinging => swinging;
-
     /// <summary>Blows that found an enemy.</summary>
     public int Hits { get; private set; }
 

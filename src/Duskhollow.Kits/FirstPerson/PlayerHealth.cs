@@ -30,9 +30,6 @@ public sealed class PlayerHealth : Component, IUpdatable
     /// <summary>Everything the player has lost to blows so far.</summary>
     public float DamageTaken { get; private set; }
 
-    /// <summary>Game time of the last blow.</summary>
-    public float LastHurt => lastHurt;
-
     /// <summary>The game's step on the player's death (the level fails).</summary>
     public event Action? Died;
 

@@ -10,6 +10,4 @@ public sealed class ToolBelt : Component
     public bool Has(string tool) => tools.Contains(tool);
 
     public void Add(string tool) => tools.Add(tool);
-
-    public IReadOnlyCollection<string> Tools => tools;
 }

@@ -66,14 +66,6 @@ public static class FrontendScreens
     /// <summary>Arrows, Tab and Enter (and a pad's cross and A) move between and press the screen's buttons.</summary>
     public static UIFocusNavigator Navigator(Scene scene) => scene.CreateObject("FocusNavigator").AddComponent<UIFocusNavigator>();
 
-    /// <summary>A camera over a screen with no 3D behind it.</summary>
-    public static void PlainCamera(Scene scene)
-    {
-        var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new Camera { Background = new Color(0.02f, 0.02f, 0.035f) });
-        camera.AddComponent<AudioListener>();
-    }
-
     /// <summary>The coin balance: a coin and its number, at the top right.</summary>
     public static UIText CoinBadge(GameObject parent, string name)
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
-using Duskhollow.Engine.Tweening;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
@@ -10,17 +8,10 @@ namespace Duskhollow.Content.Scenes.Levels;
 public static class Cupboard
 {
     /// <summary>The door's hinge, whose rotation tween (disabled) swings it open; the cupboard is faced from the north.</summary>
-    public static GameObject Build(Scene scene, LevelBuilder level, Vector3 doorway, Material wood)
+    public static GameObject Build(LevelBuilder level, Vector3 doorway, Material wood)
     {
         level.StaticBox("CupboardTop", doorway + new Vector3(0, 2.3f, 0), new Vector3(2f, 0.1f, 0.9f), wood, solid: false);
-        var hinge = scene.CreateObject("CupboardDoor", level.Geometry.Transform);
-        hinge.Transform.Position = doorway + new Vector3(-0.95f, 0, 0.35f);
-        var panel = scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(0.95f, 1.1f, 0);
-        panel.Transform.LocalScale = new Vector3(1.9f, 2.2f, 0.08f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        panel.AddComponent<BoxCollider>();
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 100, 0), Duration = 1.4f, Ease = Ease.OutCubic }).Enabled = false;
-        return hinge;
+        return HingedPanel.Build(level, "CupboardDoor", doorway + new Vector3(-0.95f, 0, 0.35f),
+            "Panel", new Vector3(0.95f, 1.1f, 0), new Vector3(1.9f, 2.2f, 0.08f), wood, swing: new Vector3(0, 100, 0), seconds: 1.4f);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
-using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 
@@ -71,14 +70,9 @@ public sealed class Level01Story : ILevelStory
     /// <summary>The front door: hinged on its west side, it swings into the hall when the action button opens it.</summary>
     private static GameObject FrontDoor(LevelBuilder level, LevelContext context, Vector3 doorway)
     {
-        var hinge = context.Scene.CreateObject("FrontDoorHinge", level.Geometry.Transform);
-        hinge.Transform.Position = doorway + new Vector3(-Prefabs.LeafWidth / 2, 0, 0);
-        var panel = context.Scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(Prefabs.LeafWidth / 2, 1.1f, 0);
-        panel.Transform.LocalScale = new Vector3(Prefabs.LeafWidth, 2.2f, 0.1f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = level.Palette.Door });
-        panel.AddComponent<BoxCollider>();
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, -100, 0), Duration = 1.4f, Ease = Ease.OutCubic }).Enabled = false;
+        var hinge = HingedPanel.Build(level, "FrontDoorHinge", doorway + new Vector3(-Prefabs.LeafWidth / 2, 0, 0),
+            "Panel", new Vector3(Prefabs.LeafWidth / 2, 1.1f, 0), new Vector3(Prefabs.LeafWidth, 2.2f, 0.1f), level.Palette.Door,
+            swing: new Vector3(0, -100, 0), seconds: 1.4f);
         level.StaticBox("FrontDoorLintel", doorway + new Vector3(0, 2.7f, 0), new Vector3(2f, 1f, 0.3f), level.Palette.DoorFrame, solid: true);
         // A lamp over the door, the landmark to head for once through the gate.
         level.CeilingLight(doorway + new Vector3(0, 2.6f, -0.8f), range: 7f, intensity: 1.4f);

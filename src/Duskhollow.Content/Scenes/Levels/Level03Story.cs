@@ -2,7 +2,6 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
-using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Ambience;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
@@ -123,15 +122,8 @@ public sealed class Level03Story : ILevelStory
         level.StaticBox("CupboardSideE", new Vector3(doorway.X + 1.0f, 1.15f, front - 0.35f), new Vector3(0.1f, 2.3f, 0.8f), wood, solid: true);
         level.StaticBox("CupboardTop", new Vector3(doorway.X, 2.33f, front - 0.35f), new Vector3(2.1f, 0.08f, 0.8f), wood, solid: false);
         level.StaticBox("CupboardLintel", doorway + new Vector3(0, 2.75f, 0), new Vector3(2f, 0.9f, 2f), level.Theme.Wall, solid: true);
-        var hinge = context.Scene.CreateObject("CupboardDoor", level.Geometry.Transform);
-        hinge.Transform.Position = new Vector3(doorway.X - 0.95f, 0, front);
-        var panel = context.Scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(0.95f, 1.12f, 0);
-        panel.Transform.LocalScale = new Vector3(1.9f, 2.24f, 0.08f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        panel.AddComponent<BoxCollider>();
         // Into the passage, away from whoever opened it.
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 95, 0), Duration = 1.6f, Ease = Ease.OutCubic }).Enabled = false;
-        return hinge;
+        return HingedPanel.Build(level, "CupboardDoor", new Vector3(doorway.X - 0.95f, 0, front),
+            "Panel", new Vector3(0.95f, 1.12f, 0), new Vector3(1.9f, 2.24f, 0.08f), wood, swing: new Vector3(0, 95, 0), seconds: 1.6f);
     }
 }

@@ -4,7 +4,6 @@ using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
-using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.LockPicking;
@@ -33,7 +32,7 @@ public sealed class Level04Story : ILevelStory
 
         var box = level.At('x');
         var atBox = box + new Vector3(0, 0, 0.7f);
-        var hinge = Cupboard.Build(scene, level, level.At('c'), wood);
+        var hinge = Cupboard.Build(level, level.At('c'), wood);
 
         var image = Prefabs.Destination(scene, context.Palette, level.Group, "PhoneMessages", atBox, gm, active: false);
         image.btnInteract = action;
@@ -77,7 +76,7 @@ public sealed class Level04Story : ILevelStory
 
         // The box and its lock.
         var panel = LockPickScreen.Build(hud.GamePanel, context.Sounds);
-        var lid = Box(scene, level, box, dark);
+        var lid = Box(level, box, dark);
         var pickLock = hud.NewContextButton("BtnPickLock", "PICK LOCK");
         var container = scene.CreateObject("LockedBoxLock", level.Geometry.Transform);
         container.Layer = Layers.IgnoreRaycast;
@@ -109,20 +108,14 @@ public sealed class Level04Story : ILevelStory
     }
 
     /// <summary>The box against the wall; its lid, hinged at the back, is what the lock's opening swings up.</summary>
-    private static GameObject Box(Scene scene, LevelBuilder level, Vector3 cell, Material wood)
+    private static GameObject Box(LevelBuilder level, Vector3 cell, Material wood)
     {
         var back = cell + new Vector3(0, 0, -0.55f);
         level.StaticBox("BoxBody", back + new Vector3(0, 0.28f, 0), new Vector3(1.2f, 0.56f, 0.7f), wood, solid: true);
         var metal = new Material("prop.lockplate", new Color(0.6f, 0.55f, 0.35f)) { Emission = new Color(0.08f, 0.07f, 0.03f) };
         level.StaticBox("LockPlate", back + new Vector3(0, 0.42f, 0.36f), new Vector3(0.16f, 0.2f, 0.03f), metal, solid: false);
-        var hinge = scene.CreateObject("BoxLid", level.Geometry.Transform);
-        hinge.Transform.Position = back + new Vector3(0, 0.6f, -0.35f);
-        var lid = scene.CreateObject("Lid", hinge.Transform);
-        lid.Transform.LocalPosition = new Vector3(0, 0, 0.36f);
-        lid.Transform.LocalScale = new Vector3(1.26f, 0.08f, 0.74f);
-        lid.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(-105, 0, 0), Duration = 0.9f, Ease = Ease.OutCubic }).Enabled = false;
-        return hinge;
+        return HingedPanel.Build(level, "BoxLid", back + new Vector3(0, 0.6f, -0.35f),
+            "Lid", new Vector3(0, 0, 0.36f), new Vector3(1.26f, 0.08f, 0.74f), wood, swing: new Vector3(-105, 0, 0), seconds: 0.9f, solid: false);
     }
 
     private static GameObject Phone(Scene scene, LevelBuilder level, Vector3 at)

@@ -39,7 +39,7 @@ public sealed class Level09Story : ILevelStory
 
         // The cupboard fills the doorway; its door swings in to show the way down.
         var doorway = level.At('c');
-        var hinge = Cupboard.Build(scene, level, doorway, wood);
+        var hinge = Cupboard.Build(level, doorway, wood);
 
         var captive = Figures.Build(scene, "CaptiveFriend", Friend, level.Geometry.Transform);
         captive.Transform.Position = level.At('p') + new Vector3(0, 0, -1f);

@@ -5,7 +5,6 @@ using Duskhollow.Engine.Animation;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Rendering;
-using Duskhollow.Engine.Tweening;
 using Duskhollow.Game.Antagonists;
 using Duskhollow.Game.Cutscenes;
 using Duskhollow.Kits.FirstPerson;
@@ -60,15 +59,8 @@ public sealed class Level10Story : ILevelStory
         level.StaticBox("CupboardSideS", at + new Vector3(0, 1.1f, -0.73f), new Vector3(0.8f, 2.2f, 0.06f), wood, solid: true);
         level.StaticBox("CupboardTop", at + new Vector3(0, 2.22f, 0), new Vector3(0.86f, 0.06f, 1.52f), wood, solid: false);
 
-        var hinge = context.Scene.CreateObject("CupboardDoor", level.Geometry.Transform);
-        hinge.Transform.Position = at + new Vector3(0.42f, 0, -0.72f);
-        var panel = context.Scene.CreateObject("Panel", hinge.Transform);
-        panel.Transform.LocalPosition = new Vector3(0, 1.1f, 0.72f);
-        panel.Transform.LocalScale = new Vector3(0.05f, 2.16f, 1.42f);
-        panel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = wood });
-        panel.AddComponent<BoxCollider>();
-        hinge.AddComponent(new RotationTween { From = Vector3.Zero, To = new Vector3(0, 105, 0), Duration = 1.6f, Ease = Ease.OutCubic }).Enabled = false;
-        return hinge;
+        return HingedPanel.Build(level, "CupboardDoor", at + new Vector3(0.42f, 0, -0.72f),
+            "Panel", new Vector3(0, 1.1f, 0.72f), new Vector3(0.05f, 2.16f, 1.42f), wood, swing: new Vector3(0, 105, 0), seconds: 1.6f);
     }
 
     /// <summary>

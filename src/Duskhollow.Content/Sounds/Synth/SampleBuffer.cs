@@ -14,8 +14,6 @@ public sealed class SampleBuffer
     public int Length => Samples.Length;
     public double Seconds => Samples.Length / (double)SampleRate;
 
-    public double TimeOf(int index) => index / (double)SampleRate;
-
     /// <summary>Adds a generated sound: <paramref name="sample"/> gets the time since <paramref name="start"/>.</summary>
     public void Add(double start, double length, Func<double, float> sample, float gain = 1f, bool wrap = false)
     {
