@@ -176,4 +176,27 @@ public class NavGridTests
         Assert.True(grid.TryFindNearestWalkable(new Vector3(100, 0, 100), 0.3f, out var nearest));
         Assert.Equal(grid.CellCenter(2, 1), nearest);
     }
+
+    [Fact]
+    public void Searches_asked_again_between_other_radii_and_places_give_what_a_fresh_grid_gives()
+    {
+        // Starts and goals shared by queries of two radii, asked over and over in a mixed order.
+        var grid = Scattered(30, seed: 11, wallShare: 0.25f);
+        var random = new Random(5);
+        var places = Enumerable.Range(0, 12).Select(_ => grid.CellCenter(random.Next(30), random.Next(30)) + new Vector3(0.1f, 0, -0.2f)).ToArray();
+        var corners = new List<Vector3>();
+        var expected = new List<Vector3>();
+        for (var i = 0; i < 300; i++)
+        {
+            var (from, to) = (places[random.Next(places.Length)], places[random.Next(places.Length)]);
+            var radius = random.Next(2) == 0 ? 0.2f : 0.45f;
+            var status = grid.FindPath(from, to, radius, corners);
+            var work = grid.LastSearchCells;
+
+            var fresh = Scattered(30, seed: 11, wallShare: 0.25f);
+            Assert.Equal(fresh.FindPath(from, to, radius, expected), status);
+            Assert.Equal(expected, corners);
+            Assert.Equal(fresh.LastSearchCells, work);
+        }
+    }
 }
