@@ -178,25 +178,40 @@ public class NavGridTests
     }
 
     [Fact]
-    public void Searches_asked_again_between_other_radii_and_places_give_what_a_fresh_grid_gives()
+    public void Searches_asked_again_give_what_a_fresh_grid_gives_for_each_radius()
     {
-        // Starts and goals shared by queries of two radii, asked over and over in a mixed order.
-        var grid = Scattered(30, seed: 11, wallShare: 0.25f);
-        var random = new Random(5);
-        var places = Enumerable.Range(0, 12).Select(_ => grid.CellCenter(random.Next(30), random.Next(30)) + new Vector3(0.1f, 0, -0.2f)).ToArray();
+        // A thin agent goes through the gap in the wall; a wide one has to go round by the opening.
+        string[] rows =
+        [
+            "...............",
+            "...............",
+            "...............",
+            "#######.####...",
+            "...............",
+            "...............",
+            "...............",
+        ];
+        var grid = FromRows(rows);
+        var (from, to) = (At(grid, 2, 1), At(grid, 2, 5));
+        var others = Enumerable.Range(0, 20).Select(i => (At(grid, i % 15, 0), At(grid, 14 - i % 15, 6))).ToArray();
         var corners = new List<Vector3>();
         var expected = new List<Vector3>();
-        for (var i = 0; i < 300; i++)
+        for (var round = 0; round < 3; round++)
         {
-            var (from, to) = (places[random.Next(places.Length)], places[random.Next(places.Length)]);
-            var radius = random.Next(2) == 0 ? 0.2f : 0.45f;
-            var status = grid.FindPath(from, to, radius, corners);
-            var work = grid.LastSearchCells;
-
-            var fresh = Scattered(30, seed: 11, wallShare: 0.25f);
-            Assert.Equal(fresh.FindPath(from, to, radius, expected), status);
-            Assert.Equal(expected, corners);
-            Assert.Equal(fresh.LastSearchCells, work);
+            foreach (var radius in new[] { 0.2f, 0.9f, 0.2f })
+            {
+                var status = grid.FindPath(from, to, radius, corners);
+                var fresh = FromRows(rows);
+                Assert.Equal(fresh.FindPath(from, to, radius, expected), status);
+                Assert.Equal(expected, corners);
+                Assert.Equal(fresh.LastSearchCells, grid.LastSearchCells);
+            }
+            // Enough other searches in between to push these out of what the grid remembers.
+            if (round == 1) foreach (var (a, b) in others) grid.FindPath(a, b, 0.2f, corners);
         }
+        grid.FindPath(from, to, 0.9f, corners);
+        var wide = Length(from, corners);
+        grid.FindPath(from, to, 0.2f, corners);
+        Assert.True(wide > Length(from, corners) + 3f, "the wide agent's way is the long one");
     }
 }
