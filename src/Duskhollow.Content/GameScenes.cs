@@ -23,7 +23,7 @@ public static class GameScenes
     }
 
     /// <summary>The build list's builders, in order; making them builds nothing.</summary>
-    public static IReadOnlyList<ISceneBuilder> Builders() => [new SplashScene(), new MainMenuScene(), new LevelSelectScene(), new MainGameScene()];
+    public static IReadOnlyList<ISceneBuilder> Builders() => [new SplashScene(), new MainMenuScene(), new LevelSelectScene(), new MainGameScene { OnlyLevelPlayed = true }];
 
     /// <summary>
     /// The services every run has: analytics (a local log, written only with the player's

@@ -4,6 +4,7 @@ using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
 using Duskhollow.Engine.UI;
 using Duskhollow.Content;
+using Duskhollow.Content.Scenes.MainGame;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Analytics;
 using Duskhollow.Launch;
@@ -24,8 +25,9 @@ internal sealed class GameFixture
     /// otherwise) and skips the scene before the level on its first frame, so the test starts at
     /// the objective panel; false leaves the scene to play.
     /// </param>
+    /// <param name="everyLevel">Builds every level's group into the game scene, not only the one played.</param>
     public GameFixture(int? storedLevel = null, Action<SettingsStore>? prepare = null, Action<GameRuntime>? beforeLoad = null,
-        LaunchOptions? launch = null, bool skipOpening = true)
+        LaunchOptions? launch = null, bool skipOpening = true, bool everyLevel = false)
     {
         Store = new SettingsStore(Disk);
         // A player who agreed in the consent dialog: the analytics events are kept.
@@ -42,7 +44,8 @@ internal sealed class GameFixture
             Launch = (launch ?? new LaunchOptions()) with { Scene = GameScenes.MainGame, RandomSeed = launch?.RandomSeed ?? 42 },
             BeforeLoad = runtime =>
             {
-                foreach (var builder in runtime.Scenes.BuildList.ToArray()) runtime.Scenes.Replace(new RecordedBuild(builder, Builds));
+                foreach (var builder in runtime.Scenes.BuildList.ToArray())
+                    runtime.Scenes.Replace(new RecordedBuild(everyLevel && builder.Name == GameScenes.MainGame ? new MainGameScene() : builder, Builds));
                 beforeLoad?.Invoke(runtime);
             },
         });

@@ -60,23 +60,25 @@ public static partial class Prefabs
         });
         hideButton.OnClick.Bind(hiding, nameof(PLayerHiding.HidingToggle));
 
-        // The locker: back, sides and a roof, open to the front, with slats across the opening.
+        // The locker: back, sides and a roof, open to the front, with slats across the opening. It never
+        // moves (the player does), so it is drawn with the level's merged walls.
         var locker = palette.Locker;
-        Part(scene, holder, "Back", new Vector3(0, 1.1f, -0.45f), new Vector3(1.3f, 2.2f, 0.08f), locker);
-        Part(scene, holder, "SideL", new Vector3(-0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker);
-        Part(scene, holder, "SideR", new Vector3(0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker);
-        Part(scene, holder, "Roof", new Vector3(0, 2.22f, 0f), new Vector3(1.38f, 0.06f, 0.96f), locker);
-        for (var i = 0; i < 3; i++) Part(scene, holder, "Slat" + i, new Vector3(0, 1.4f + i * 0.25f, 0.44f), new Vector3(1.3f, 0.05f, 0.03f), locker, solid: false);
+        Part(scene, holder, "Back", new Vector3(0, 1.1f, -0.45f), new Vector3(1.3f, 2.2f, 0.08f), locker, still: true);
+        Part(scene, holder, "SideL", new Vector3(-0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker, still: true);
+        Part(scene, holder, "SideR", new Vector3(0.65f, 1.1f, 0f), new Vector3(0.08f, 2.2f, 0.9f), locker, still: true);
+        Part(scene, holder, "Roof", new Vector3(0, 2.22f, 0f), new Vector3(1.38f, 0.06f, 0.96f), locker, still: true);
+        for (var i = 0; i < 3; i++) Part(scene, holder, "Slat" + i, new Vector3(0, 1.4f + i * 0.25f, 0.44f), new Vector3(1.3f, 0.05f, 0.03f), locker, solid: false, still: true);
         return hiding;
     }
 
-    private static GameObject Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, Material material, bool solid = true)
+    private static GameObject Part(Scene scene, GameObject holder, string name, Vector3 local, Vector3 size, Material material, bool solid = true, bool still = false)
     {
         var go = scene.CreateObject(name, holder.Transform);
         go.Transform.LocalPosition = local;
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = material });
         if (solid) go.AddComponent<BoxCollider>();
+        go.IsStatic = still;
         return go;
     }
 }

@@ -15,7 +15,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly PrimitiveLibrary primitives;
     private readonly SceneCollector collector = new();
-    private readonly LitShader shader;
+    private LitShader? shader;
     private readonly ITextureSource textures;
     private readonly List<TransparentDraw> transparent = new();
     private readonly Comparison<TransparentDraw> backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -25,13 +25,13 @@ internal sealed class SceneRenderer : IDisposable
     private StaticGeometry statics;
     private Scene? scene;
     private bool warmPending;
+    private int framesOfScene;
     private RenderStats stats;
 
     /// <param name="prepared">The first scene's geometry, merged while the window opened.</param>
     public SceneRenderer(ITextureSource textures, PreparedView? prepared = null)
     {
         this.textures = textures;
-        shader = new LitShader();
         primitives = prepared?.Primitives ?? new PrimitiveLibrary();
         statics = prepared?.Statics ?? new StaticGeometry(primitives, DeferredMesh.Of);
         scene = prepared?.Scene;
@@ -39,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats => stats;
+
+    // Compiled when something is first drawn lit: a first scene of menus alone never waits for it.
+    private LitShader Shader => shader ??= new LitShader();
 
     /// <summary>Draws into the current target of the given size; with no camera only clears it.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
@@ -50,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
             statics = new StaticGeometry(primitives, DeferredMesh.Of);
             scene = runtime.Scenes.ActiveScene;
             warmPending = true;
+            framesOfScene = 0;
         }
         statics.BeginFrame();
         collector.Collect(runtime, statics);
@@ -57,25 +61,30 @@ internal sealed class SceneRenderer : IDisposable
         stats.ChunksTotal = statics.Chunks.Count;
 
         var camera = collector.Camera;
-        if (warmPending)
+        // A scene's first frame compiles and uploads only what it shows; the rest follows on the next.
+        if (warmPending && framesOfScene > 0)
         {
             warmPending = false;
             WarmUp(runtime, camera);
         }
+        framesOfScene++;
         if (camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 
+        Raylib.ClearBackground(ToRaylib(camera.Background));
+        // A menu's camera over nothing lit: its background is the picture.
+        if (statics.Chunks.Count == 0 && collector.Dynamic.Count == 0) return;
+
         var settings = runtime.Scenes.ActiveScene.Render;
         var view = CameraView.From(camera, width / (float)height, CullDistance(camera, settings));
         var frame = lights.Gather(collector.Lights, settings, view);
         stats.LightsInView = lights.LocalCount;
 
-        Raylib.ClearBackground(ToRaylib(camera.Background));
-        shader.Begin();
-        shader.SetFrame(frame);
+        Shader.Begin();
+        Shader.SetFrame(frame);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -84,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent(view);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        shader.End();
+        Shader.End();
         Rlgl.DisableDepthTest();
     }
 
@@ -108,8 +117,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawChunk(StaticChunk chunk, in CameraView view)
     {
         chunk.Lights = LightPicker.Pick(lights.Local, lights.LocalCount, chunk.Min, chunk.Max);
-        shader.SetWorldSpace(view.ViewProjection);
-        shader.SetLights(chunk.Lights, lights.Local);
+        Shader.SetWorldSpace(view.ViewProjection);
+        Shader.SetLights(chunk.Lights, lights.Local);
         // Merged faces of a world-tiled material carry their repeats in their texture coordinates.
         SetSurface(chunk.Material, chunk.Material.WorldTile is null ? chunk.Material.Tiling : Vector2.One);
         var parts = chunk.Parts;
@@ -144,8 +153,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawObject(MeshRenderer renderer, in Matrix4x4 model, Vector3 center, float radius, in CameraView view)
     {
         var picked = LightPicker.Pick(lights.Local, lights.LocalCount, center - new Vector3(radius), center + new Vector3(radius));
-        shader.SetModel(model, view.ViewProjection);
-        shader.SetLights(picked, lights.Local);
+        Shader.SetModel(model, view.ViewProjection);
+        Shader.SetLights(picked, lights.Local);
         SetSurface(renderer.Material);
         var mesh = primitives.Gpu(renderer.Mesh);
         // Quads are pictures and signs: seen from both sides.
@@ -183,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var c = material.Color;
         var e = material.Emission;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, tiling, textures.TextureFor(material));
+        Shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, tiling, textures.TextureFor(material));
     }
 
     /// <summary>Past the fog's end everything is fog; when the background is the fog's colour nothing there shows.</summary>
@@ -200,14 +209,15 @@ internal sealed class SceneRenderer : IDisposable
     /// opaque or see-through), before the frame is cleared, so that the software renderer
     /// compiles those shader variants while loading rather than during play. Each uses the first
     /// material of its way, so only a picture or two are uploaded for it; the rest wait until shown.
+    /// It runs on a scene's second frame, so that the window's first picture is not held by it.
     /// </summary>
     private void WarmUp(GameRuntime runtime, Camera? camera)
     {
         var view = camera is null
             ? CameraView.Fixed()
             : CameraView.From(camera, 1f, camera.FarClip);
-        shader.Begin();
-        shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
+        Shader.Begin();
+        Shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
         Span<bool> shaded = stackalloc bool[4];
@@ -220,8 +230,8 @@ internal sealed class SceneRenderer : IDisposable
             shaded[way] = true;
             if (blended) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
-            shader.SetModel(model, view.ViewProjection);
-            shader.SetLights(new LightSet(), lights.Local);
+            Shader.SetModel(model, view.ViewProjection);
+            Shader.SetLights(new LightSet(), lights.Local);
             SetSurface(material);
             primitives.Gpu(PrimitiveMesh.Cube).Draw();
         }
@@ -230,7 +240,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var part in chunk.Parts)
                 (part as DeferredMesh)?.Upload();
         Rlgl.EnableColorBlend();
-        shader.End();
+        Shader.End();
         Rlgl.DisableDepthTest();
     }
 
@@ -253,7 +263,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         statics.Dispose();
         primitives.Dispose();
-        shader.Dispose();
+        shader?.Dispose();
     }
 
     private readonly record struct TransparentDraw(StaticChunk? Chunk, MeshRenderer? Renderer, float Distance);

@@ -16,6 +16,7 @@ public sealed class NavGrid
     private readonly Dictionary<int, NavLayer> layers = new();
     private readonly NavPathfinder pathfinder;
     private readonly NavPathSmoother smoother;
+    private readonly NavSearchMemory searches = new();
 
     public NavGrid(bool[,] walkable, float cellSize, Vector3 origin)
         : this(walkable.GetLength(0), walkable.GetLength(1), (x, z) => walkable[x, z], cellSize, origin)
@@ -131,7 +132,11 @@ public sealed class NavGrid
             return status;
         }
 
-        var cells = pathfinder.Search(layer, startCell, goalCell, out var work);
+        if (!searches.TryRecall(layer, startCell, goalCell, out var cells, out var work))
+        {
+            cells = pathfinder.Search(layer, startCell, goalCell, out work);
+            searches.Remember(layer, startCell, goalCell, cells, work);
+        }
         LastSearchCells = work;
         if (cells is null) return NavPathStatus.Invalid;
         smoother.Smooth(layer, start, cells, end, this, corners);

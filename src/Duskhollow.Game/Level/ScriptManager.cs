@@ -95,6 +95,13 @@ public sealed class ScriptManager : Component
         return 1;
     }
 
+    /// <summary>The level a game scene loaded now plays, as <see cref="Start"/> will read it (without its warning).</summary>
+    public static int LevelToPlay(GameRuntime runtime)
+    {
+        var stored = LevelChoice.Read(runtime);
+        return IsLevelNumber(stored) ? stored : 1;
+    }
+
     private static bool IsLevelNumber(int n) => n >= 1 && n <= LevelCount;
 
     public void StartLevel()

@@ -176,4 +176,42 @@ public class NavGridTests
         Assert.True(grid.TryFindNearestWalkable(new Vector3(100, 0, 100), 0.3f, out var nearest));
         Assert.Equal(grid.CellCenter(2, 1), nearest);
     }
+
+    [Fact]
+    public void Searches_asked_again_give_what_a_fresh_grid_gives_for_each_radius()
+    {
+        // A thin agent goes through the gap in the wall; a wide one has to go round by the opening.
+        string[] rows =
+        [
+            "...............",
+            "...............",
+            "...............",
+            "#######.####...",
+            "...............",
+            "...............",
+            "...............",
+        ];
+        var grid = FromRows(rows);
+        var (from, to) = (At(grid, 2, 1), At(grid, 2, 5));
+        var others = Enumerable.Range(0, 20).Select(i => (At(grid, i % 15, 0), At(grid, 14 - i % 15, 6))).ToArray();
+        var corners = new List<Vector3>();
+        var expected = new List<Vector3>();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var radius in new[] { 0.2f, 0.9f, 0.2f })
+            {
+                var status = grid.FindPath(from, to, radius, corners);
+                var fresh = FromRows(rows);
+                Assert.Equal(fresh.FindPath(from, to, radius, expected), status);
+                Assert.Equal(expected, corners);
+                Assert.Equal(fresh.LastSearchCells, grid.LastSearchCells);
+            }
+            // Enough other searches in between to push these out of what the grid remembers.
+            if (round == 1) foreach (var (a, b) in others) grid.FindPath(a, b, 0.2f, corners);
+        }
+        grid.FindPath(from, to, 0.9f, corners);
+        var wide = Length(from, corners);
+        grid.FindPath(from, to, 0.2f, corners);
+        Assert.True(wide > Length(from, corners) + 3f, "the wide agent's way is the long one");
+    }
 }

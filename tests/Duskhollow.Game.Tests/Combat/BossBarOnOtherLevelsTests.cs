@@ -7,7 +7,8 @@ public class BossBarOnOtherLevelsTests
     [InlineData(6)]
     public void The_boss_bar_stays_hidden_on_a_level_without_its_boss(int level)
     {
-        var f = new GameFixture(storedLevel: level);
+        // Level 9's bar is in the scene too.
+        var f = new GameFixture(storedLevel: level, everyLevel: true);
         f.StartPlay();
         f.Seconds(1f);
 

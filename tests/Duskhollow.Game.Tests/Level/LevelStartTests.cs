@@ -22,8 +22,10 @@ public class LevelStartTests
     {
         var f = new GameFixture(storedLevel: level);
         Assert.Equal(level, f.Manager.level);
+        // A load of the game scene builds the level it plays, and shows it.
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
-            Assert.Equal(n == level, f.ObjectAnywhere("Level" + n).ActiveSelf);
+            Assert.Equal(n == level, f.Runtime.Scenes.ActiveScene.AllObjects().Any(o => o.Name == "Level" + n));
+        Assert.True(f.ObjectAnywhere("Level" + level).ActiveSelf);
 
         // Paused until OK; the objective types itself in real time meanwhile (on level 1 the
         // level's own opening types it, not the level manager).
@@ -105,7 +107,7 @@ public class LevelStartTests
     [InlineData(10, true)]
     public void The_cupboard_door_swings_on_level_ten_only(int level, bool swings)
     {
-        var f = new GameFixture(storedLevel: level);
+        var f = new GameFixture(storedLevel: level, everyLevel: true);
         var door = f.Manager.cupBDoor!;
         var swing = door.GetComponent<RotationTween>()!;
 

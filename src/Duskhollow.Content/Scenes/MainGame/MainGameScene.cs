@@ -19,6 +19,13 @@ public sealed class MainGameScene : ISceneBuilder
     /// <summary>The level built into each of the ten slots (from 1); a slot given none stays empty. The shipped levels unless told.</summary>
     public Func<int, LevelDefinition?> Levels { get; init; } = LevelCatalogue.Shipped;
 
+    /// <summary>
+    /// Builds only the level this load of the scene plays, as the game does: a level is played in a
+    /// load of its own, so the other groups would only be built to stay hidden. Otherwise every level
+    /// is built (the lint, and tests that look at several levels at once).
+    /// </summary>
+    public bool OnlyLevelPlayed { get; init; }
+
     public IEnumerable<float> Build(Scene scene)
     {
         var runtime = scene.Runtime;
@@ -50,9 +57,10 @@ public sealed class MainGameScene : ISceneBuilder
         var context = new LevelContext(scene, gameManager, hud, rig, sounds, new MaterialPalette(), teller, WireInteractButton(hud, gameManager, sounds));
         var levels = new GameObject?[ScriptManager.LevelCount];
         var waypoints = new Transform?[ScriptManager.LevelCount];
+        var played = OnlyLevelPlayed ? ScriptManager.LevelToPlay(runtime) : (int?)null;
         for (var n = 1; n <= ScriptManager.LevelCount; n++)
         {
-            var level = BuildLevel(context, n);
+            var level = played is null || played == n ? BuildLevel(context, n) : null;
             if (level is null) continue;
             levels[n - 1] = level.Group;
             waypoints[n - 1] = level.Waypoints;
