@@ -41,6 +41,7 @@ internal sealed class FrameDrawer : IDisposable
             // While the new scene comes in: the UI's shaders compiled, its pictures drawn on a worker
             // (those of the first scene were started while the window opened).
             ui.WarmUp();
+            ui.PrepareTexts(runtime);
             if (!ReferenceEquals(lastScene, preparedScene)) prepared.PrepareInBackground(runtime.Pictures, PreparedPictures.InMaterials(runtime));
         }
         var (w, h) = target.Begin(width, height);

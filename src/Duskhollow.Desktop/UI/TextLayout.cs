@@ -15,9 +15,11 @@ internal sealed class TextLayout
     private readonly List<LineBuffer> lines = new();
     private byte[] utf8 = new byte[64];
     private byte[] candidate = new byte[64];
+    private char[] text = new char[64];
+    private int textLength;
     private int count;
 
-    public string Text { get; private set; } = "";
+    public ReadOnlySpan<char> Text => text.AsSpan(0, textLength);
     public float FontSize { get; private set; }
     public float MaxWidth { get; private set; }
     public bool Wrap { get; private set; }
@@ -29,18 +31,20 @@ internal sealed class TextLayout
 
     public float LineWidth(int i) => lines[i].Width;
 
-    public bool Matches(string text, float fontSize, float maxWidth, bool wrap) =>
-        text == Text && fontSize == FontSize && wrap == Wrap && (!wrap || maxWidth == MaxWidth);
+    public bool Matches(ReadOnlySpan<char> shown, float fontSize, float maxWidth, bool wrap) =>
+        shown.SequenceEqual(Text) && fontSize == FontSize && wrap == Wrap && (!wrap || maxWidth == MaxWidth);
 
     /// <summary>Breaks at spaces (a word wider than the line keeps a line of its own) and at line ends.</summary>
-    public void Build(string text, float fontSize, float maxWidth, bool wrap, Utf8Measure measure)
+    public void Build(ReadOnlySpan<char> shown, float fontSize, float maxWidth, bool wrap, Utf8Measure measure)
     {
-        Text = text;
+        if (text.Length < shown.Length) text = new char[Math.Max(shown.Length, text.Length * 2)];
+        shown.CopyTo(text);
+        textLength = shown.Length;
         FontSize = fontSize;
         MaxWidth = maxWidth;
         Wrap = wrap;
         count = 0;
-        var length = Encode(text);
+        var length = Encode(shown);
         var bytes = utf8.AsSpan(0, length);
         var start = 0;
         while (true)
@@ -96,7 +100,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>The text as UTF-8 in the kept buffer, with Windows line ends made plain.</summary>
-    private int Encode(string text)
+    private int Encode(ReadOnlySpan<char> text)
     {
         Grow(ref utf8, Encoding.UTF8.GetMaxByteCount(text.Length));
         var length = Encoding.UTF8.GetBytes(text, utf8);

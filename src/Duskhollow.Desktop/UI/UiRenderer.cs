@@ -173,10 +173,11 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawText(UIText text, in UIElementLayout layout, in UIScreenMapping mapping, EngineColor color)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0) return;
+        var shown = text.Shown;
+        if (shown.IsEmpty || text.FontSize <= 0) return;
         var rect = layout.LocalRect;
-        var textLayout = layouts.GetValue(text, static _ => new TextLayout());
-        if (!textLayout.Matches(text.Text, text.FontSize, rect.Width, text.Wrap)) Relayout(textLayout, text, rect.Width);
+        var textLayout = LayoutOf(text);
+        if (!textLayout.Matches(shown, text.FontSize, rect.Width, text.Wrap)) textLayout.Build(shown, text.FontSize, rect.Width, text.Wrap, measure);
 
         var pixels = text.FontSize * mapping.Scale * MathF.Abs(layout.Scale.Y);
         if (pixels < 1f) return;
@@ -208,8 +209,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void Relayout(TextLayout layout, UIText text, float width) => layout.Build(text.Text, text.FontSize, width, text.Wrap, measure);
-
     /// <summary>Measured at one size and scaled, so that a text's lines break the same at every window size.</summary>
     private float Measure(ReadOnlySpan<byte> nulTerminated, float fontSize)
     {
@@ -221,6 +220,17 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private static Vector2 ToWindow(Vector2 local, in UIElementLayout layout, in UIScreenMapping mapping) =>
         mapping.ReferenceToWindow(Vector2.Transform(local, layout.ToReference));
+
+    /// <summary>
+    /// Makes the line buffers of every text of the scene (switched-off panels too) while it comes
+    /// in, so that a panel opened in play draws its texts without allocating.
+    /// </summary>
+    public void PrepareTexts(GameRuntime runtime)
+    {
+        foreach (var text in runtime.FindObjectsOfType<UIText>(includeInactive: true)) LayoutOf(text);
+    }
+
+    private TextLayout LayoutOf(UIText text) => layouts.GetValue(text, static _ => new TextLayout());
 
     /// <summary>
     /// Draws a text and a plain quad once, before the frame is cleared, so the shader variant of

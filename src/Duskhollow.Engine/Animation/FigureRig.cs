@@ -49,8 +49,7 @@ public sealed class FigureRig : Component, ILateUpdatable
         RightArm ??= FindLimb("RightArm");
         LeftLeg ??= FindLimb("LeftLeg");
         RightLeg ??= FindLimb("RightLeg");
-        var limbs = Limbs();
-        for (var i = 0; i < limbs.Length; i++) rest[i] = limbs[i]?.LocalRotation ?? Quaternion.Identity;
+        for (var i = 0; i < rest.Length; i++) rest[i] = Limb(i)?.LocalRotation ?? Quaternion.Identity;
         torsoRestPosition = Torso?.LocalPosition ?? Vector3.Zero;
         restCaptured = true;
     }
@@ -129,17 +128,26 @@ public sealed class FigureRig : Component, ILateUpdatable
         limb.LocalRotation = rest[slot] * Euler.ToQuaternion(degrees);
     }
 
-    private Transform?[] Limbs() => [Head, Torso, LeftArm, RightArm, LeftLeg, RightLeg];
-
-    private Transform? FindLimb(string name)
+    private Transform? Limb(int slot) => slot switch
     {
-        var stack = new Stack<Transform>();
-        stack.Push(Transform);
-        while (stack.Count > 0)
+        0 => Head,
+        1 => Torso,
+        2 => LeftArm,
+        3 => RightArm,
+        4 => LeftLeg,
+        _ => RightLeg,
+    };
+
+    // Depth-first, children in order: a figure copied into play finds its limbs without allocating.
+    private Transform? FindLimb(string name) => FindBelow(Transform, name);
+
+    private static Transform? FindBelow(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            var t = stack.Pop();
-            if (t != Transform && string.Equals(t.GameObject.Name, name, StringComparison.OrdinalIgnoreCase)) return t;
-            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+            var child = parent.GetChild(i);
+            if (string.Equals(child.GameObject.Name, name, StringComparison.OrdinalIgnoreCase)) return child;
+            if (FindBelow(child, name) is { } found) return found;
         }
         return null;
     }

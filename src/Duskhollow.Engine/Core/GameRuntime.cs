@@ -125,25 +125,10 @@ public sealed class GameRuntime
     public void DontDestroyOnLoad(GameObject go) => Scenes.KeepAcrossLoads(go);
 
     /// <summary>The first active object with this name, in the active scene and then among the kept objects.</summary>
-    public GameObject? Find(string name)
-    {
-        foreach (var scene in LiveScenes())
-            foreach (var go in scene.AllObjects())
-                if (go.ActiveInHierarchy && go.Name == name) return go;
-        return null;
-    }
+    public GameObject? Find(string name) => Scenes.ActiveScene.FindActive(name) ?? Scenes.PersistentScene.FindActive(name);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var scene in LiveScenes())
-            foreach (var go in scene.AllObjects())
-            {
-                if (!includeInactive && !go.ActiveInHierarchy) continue;
-                var c = go.GetComponent<T>();
-                if (c is not null) return c;
-            }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.ActiveScene.FindComponent<T>(includeInactive) ?? Scenes.PersistentScene.FindComponent<T>(includeInactive);
 
     /// <summary>
     /// The app is closing: each active component that has a quit step runs it, once per runtime. A step that

@@ -57,6 +57,53 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The first object, depth-first, that is active and has this name; a search in play allocates nothing.</summary>
+    internal GameObject? FindActive(string name)
+    {
+        for (var go = FirstInWalk(); go is not null; go = NextInWalk())
+            if (go.ActiveInHierarchy && go.Name == name) return EndWalk(go);
+        return null;
+    }
+
+    /// <summary>The first component of this kind, depth-first, on an object that is active unless inactive ones count.</summary>
+    internal T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        for (var go = FirstInWalk(); go is not null; go = NextInWalk())
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            if (go.GetComponent<T>() is { } c)
+            {
+                EndWalk(go);
+                return c;
+            }
+        }
+        return null;
+    }
+
+    // The order of AllObjects, on a stack the scene keeps; the searches above call nothing that could search again.
+    private readonly Stack<Transform> walk = new();
+
+    private GameObject? FirstInWalk()
+    {
+        walk.Clear();
+        for (var i = roots.Count - 1; i >= 0; i--) walk.Push(roots[i].Transform);
+        return NextInWalk();
+    }
+
+    private GameObject? NextInWalk()
+    {
+        if (walk.Count == 0) return null;
+        var t = walk.Pop();
+        for (var i = t.ChildCount - 1; i >= 0; i--) walk.Push(t.GetChild(i));
+        return t.GameObject;
+    }
+
+    private GameObject EndWalk(GameObject found)
+    {
+        walk.Clear();
+        return found;
+    }
+
     public override string ToString() => Name;
 }
 

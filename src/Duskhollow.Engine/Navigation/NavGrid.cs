@@ -157,6 +157,9 @@ public sealed class NavGrid
     private Vector3 CellCenterOf(int paddedIndex) =>
         CellCenter(paddedIndex % Stride - 1, paddedIndex / Stride - 1);
 
+    /// <summary>Works out the walking room for agents of this radius now, so that their first path does not.</summary>
+    public void Prepare(float radius) => Layer(radius);
+
     internal NavLayer Layer(float radius)
     {
         if (!(radius >= 0) || float.IsInfinity(radius)) radius = 0;

@@ -23,6 +23,24 @@ public sealed class GenerateEnemies : Component
 
     private readonly List<GameObject> spawned = new();
 
+    // Copies made before play, switched off as the template is, taken in order as the waves come.
+    private readonly Queue<GameObject> copiesAhead = new();
+
+    /// <summary>
+    /// Makes now, while the level starts, the copies that every wave will take, so that a wave in
+    /// play only places and switches on copies that exist.
+    /// </summary>
+    public void CopyAhead()
+    {
+        if (ObjectToGenerate is null || copiesAhead.Count > 0 || spawned.Count > 0) return;
+        var count = 0;
+        foreach (var point in spawnPoints)
+            if (point is not null) count++;
+        if (secondSpawn is not null) count += totalStreak * spawnPoints.Length;
+        for (var i = 0; i < count; i++)
+            copiesAhead.Enqueue(Runtime.Instantiate(ObjectToGenerate, ObjectToGenerate.Transform.Parent, ObjectToGenerate.Transform.Position, Quaternion.Identity));
+    }
+
     protected override void Start()
     {
         StartSequence(GenerateObjects());
@@ -60,7 +78,13 @@ public sealed class GenerateEnemies : Component
 
     private GameObject Copy(Vector3 at)
     {
-        var copy = Runtime.Instantiate(ObjectToGenerate!, ObjectToGenerate!.Transform.Parent, at, Quaternion.Identity);
+        GameObject copy;
+        if (copiesAhead.TryDequeue(out var made))
+        {
+            copy = made;
+            copy.Transform.Position = at;
+        }
+        else copy = Runtime.Instantiate(ObjectToGenerate!, ObjectToGenerate!.Transform.Parent, at, Quaternion.Identity);
         spawned.Add(copy);
         return copy;
     }

@@ -41,7 +41,6 @@ public sealed class AnimateText : Component
         // showed a letter would add the rest of a frame every time (16 letters in 1.07 s at 60 fps).
         var start = Now(realTime);
         var interval = LetterInterval / PlayerSettings.TypingSpeedFactor(Runtime.Settings);
-        var shown = "";
         var i = 0;
         var run = ++runsStarted;
         while (i < text.Length)
@@ -51,10 +50,9 @@ public sealed class AnimateText : Component
             // A long frame may owe more than one letter.
             do
             {
-                shown += text[i];
                 i++;
                 if (letterType is not null) PlayTypeSound();
-                textObj.Text = shown;
+                textObj.ShowFirstLetters(text, i);
             } while (i < text.Length && (interval == 0 || wholeUpTo >= run || DueAt(start, i, interval) <= Now(realTime) + GameTime.Tolerance));
         }
         if (okBtn is not null) okBtn.Interactable = true;

@@ -80,7 +80,9 @@ public sealed class CharacterDamage : Component
             agent.Enabled = false;
         }
         if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
-        foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = false;
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.Enabled = false;
         if (figure?.GameObject.GetComponent<FigureRig>() is { } rig) rig.Enabled = false;
         StartSequence(Fall());
     }

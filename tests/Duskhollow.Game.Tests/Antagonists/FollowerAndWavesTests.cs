@@ -163,6 +163,24 @@ public class FollowerAndWavesTests
         Assert.All(waves.Generator.Spawned, e => Assert.Equal(hunts, e.GetComponent<EnemyAI>()!.huntPlayer));
     }
 
+    /// <summary>The level makes a generator's copies as it starts, so that no wave copies a whole enemy in play.</summary>
+    [Fact]
+    public void Copies_made_ahead_come_in_when_and_where_made_ones_would_and_none_is_made_in_play()
+    {
+        var made = new Waves(spawnPoints: 3, totalStreak: 2, timeforNext: 10f);
+        var ahead = new Waves(spawnPoints: 3, totalStreak: 2, timeforNext: 10f);
+        int Clones() => ahead.Runtime.Scenes.ActiveScene.AllObjects().Count(o => o.Name == "Enemy(Clone)");
+
+        ahead.Generator.CopyAhead();
+        Assert.Equal(9, Clones());
+        Assert.Empty(ahead.Generator.Spawned);
+
+        Assert.Equal(made.Run(25f), ahead.Run(25f));
+        Assert.Equal(9, Clones());
+        Assert.Equal(9, ahead.Generator.Spawned.Count);
+        Assert.All(ahead.Generator.Spawned, e => Assert.True(e.ActiveSelf));
+    }
+
     [Fact]
     public void Without_spawn_points_no_enemy_is_ever_made()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Navigation;
 using Duskhollow.Engine.Physics;
+using Duskhollow.Game.Antagonists;
 
 namespace Duskhollow.Content.Scenes.Levels;
 
@@ -62,6 +63,11 @@ public sealed class LevelLayout : Component
 
     protected override void OnEnable()
     {
-        if (Grid is not null) GameObject.Scene.Data.Set(Grid);
+        if (Grid is null) return;
+        GameObject.Scene.Data.Set(Grid);
+        foreach (var waves in GameObject.GetComponentsInChildren<GenerateEnemies>(includeInactive: true)) waves.CopyAhead();
+        // Every agent of the scene (those that come in later too) gets its walking room now, while
+        // the level starts, rather than in the frame of play where it first walks.
+        foreach (var agent in Runtime.FindObjectsOfType<NavAgent>(includeInactive: true)) Grid.Prepare(agent.Radius);
     }
 }

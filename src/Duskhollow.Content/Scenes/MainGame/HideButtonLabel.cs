@@ -13,8 +13,17 @@ public sealed class HideButtonLabel : Component, ILateUpdatable
     public void LateUpdate()
     {
         if (label is null) return;
-        spot ??= GetComponent<UIButton>()?.OnClick.Bindings.Select(b => b.Target).OfType<PLayerHiding>().FirstOrDefault();
+        spot ??= HidingSpotOf(GetComponent<UIButton>());
         var shown = spot is { isHiding: true } ? "LEAVE" : "HIDE";
         if (label.Text != shown) label.Text = shown;
+    }
+
+    private static PLayerHiding? HidingSpotOf(UIButton? button)
+    {
+        if (button is null) return null;
+        var bindings = button.OnClick.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
+            if (bindings[i].Target is PLayerHiding hiding) return hiding;
+        return null;
     }
 }
