@@ -9,6 +9,7 @@ namespace Duskhollow.AutoPlay;
 /// Where the player can walk: the level's grid (walls, and the cells furniture covers at their
 /// centres) with every cell that has furniture anywhere near its centre taken out as well, found
 /// in the physics world, so the player's route keeps a body's room from desks and lockers.
+/// Looked at again (a door may have swung into the way), it keeps its grid when nothing moved.
 /// </summary>
 public sealed class WalkingMap
 {
@@ -18,19 +19,53 @@ public sealed class WalkingMap
     private static readonly float[] ProbeHeights = { 0.45f, 1.35f };
     private readonly List<Collider> overlaps = new();
     private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new();
+    private readonly PhysicsWorld physics;
+    private bool[] open;
+    private bool[] probed;
 
     public WalkingMap(NavGrid level, PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(physics);
-        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
-        var probe = level.CellSize * 0.4f;
-        Grid = new NavGrid(level.Width, level.Depth,
-            (x, z) => level.IsWalkableCell(x, z) && !HasFurniture(physics, level.CellCenter(x, z), probe),
-            level.CellSize, level.Origin);
+        Level = level;
+        this.physics = physics;
+        open = new bool[level.Width * level.Depth];
+        probed = new bool[open.Length];
+        Probe(open);
+        Grid = MakeGrid();
     }
 
-    public NavGrid Grid { get; }
+    /// <summary>The level's own grid the map was made from.</summary>
+    public NavGrid Level { get; }
+
+    public NavGrid Grid { get; private set; }
+
+    /// <summary>Looks at the furniture again; a new grid only when a cell has opened or closed since. True when one did.</summary>
+    public bool LookAgain()
+    {
+        Probe(probed);
+        if (probed.AsSpan().SequenceEqual(open)) return false;
+        (open, probed) = (probed, open);
+        Grid = MakeGrid();
+        places.Clear();
+        return true;
+    }
+
+    private void Probe(bool[] into)
+    {
+        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
+        var probe = Level.CellSize * 0.4f;
+        for (var z = 0; z < Level.Depth; z++)
+            for (var x = 0; x < Level.Width; x++)
+                into[z * Level.Width + x] = Level.IsWalkableCell(x, z) && !HasFurniture(physics, Level.CellCenter(x, z), probe);
+    }
+
+    private NavGrid MakeGrid()
+    {
+        var cells = open;
+        var width = Level.Width;
+        return new NavGrid(width, Level.Depth, (x, z) => cells[z * width + x], Level.CellSize, Level.Origin);
+    }
 
     /// <summary>The corners to walk through, the end last; false when there is no way at all.</summary>
     public bool TryRoute(Vector3 from, Vector3 to, List<Vector3> corners) =>
@@ -56,10 +91,18 @@ public sealed class WalkingMap
     /// <summary>The trigger box on the component's object, or its position when it has none.</summary>
     public static Bounds VolumeOf(Component volume)
     {
-        foreach (var c in volume.GameObject.GetComponents<Collider>())
-            if (c.IsTrigger && c.Enabled) return c.Bounds;
+        if (TriggerOn(volume.GameObject) is { } trigger) return trigger.Bounds;
         var at = volume.Transform.Position;
         return new Bounds(at, at);
+    }
+
+    /// <summary>The object's first enabled trigger collider, found without making a list (it is asked every frame).</summary>
+    public static Collider? TriggerOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
+        return null;
     }
 
     /// <summary>
@@ -96,10 +139,10 @@ public sealed class WalkingMap
     {
         var length = 0f;
         var at = from;
-        foreach (var corner in corners)
+        for (var i = 0; i < corners.Count; i++)
         {
-            length += Flat(corner - at).Length();
-            at = corner;
+            length += Flat(corners[i] - at).Length();
+            at = corners[i];
         }
         return length;
     }
