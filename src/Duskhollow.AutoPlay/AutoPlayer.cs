@@ -111,6 +111,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private readonly NamedText tappedOnTheRun = new("", " on the run");
     private readonly NamedText watchingThrough = new("", ": watching it through");
     private readonly NamedText skippingSeen = new("", ": seen before, skipping");
+    private readonly StateLines stateLines = new();
     private Vector3 outsideSpot;
     private float hiddenSince;
     private float? watchingSince;
@@ -593,6 +594,6 @@ public sealed class AutoPlayer : Component, IUpdatable
         var logged = state != State || state != AutoPlayerState.Fighting;
         State = state;
         Detail = detail;
-        if (logged) Log.Info($"autoplay: {state}: {detail}");
+        if (logged) Log.Info(stateLines.For(state, detail));
     }
 }

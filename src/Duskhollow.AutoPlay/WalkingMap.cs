@@ -18,7 +18,8 @@ public sealed class WalkingMap
 
     private static readonly float[] ProbeHeights = { 0.45f, 1.35f };
     private readonly List<Collider> overlaps = new();
-    private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new();
+    // Sized for a level's destinations and hiding spots (a few dozen), so the table does not grow in play.
+    private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new(capacity: 64);
     private readonly PhysicsWorld physics;
     private bool[] open;
     private bool[] probed;
