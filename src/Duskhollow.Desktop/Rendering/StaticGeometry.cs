@@ -13,7 +13,7 @@ internal sealed class StaticGeometry : IDisposable
     public const float DefaultCellSize = 8f;
 
     private readonly PrimitiveLibrary primitives;
-    private readonly Func<MeshData, IMeshPart> upload;
+    private Func<MeshData, IMeshPart> upload;
     private readonly float cellSize;
     private readonly Dictionary<MeshRenderer, StaticMember> byRenderer = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticMember> members = new();
@@ -34,6 +34,12 @@ internal sealed class StaticGeometry : IDisposable
         this.upload = upload;
         this.cellSize = cellSize;
     }
+
+    /// <summary>
+    /// From now on chunks are uploaded as they are merged, on the window's thread: a rebuild in play
+    /// then keeps no copy of its vertices (geometry merged while the window opened waits for it).
+    /// </summary>
+    public void UploadAtOnce(Func<MeshData, IMeshPart> now) => upload = now;
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int MemberCount => members.Count;
