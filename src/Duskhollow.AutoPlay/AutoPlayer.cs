@@ -94,6 +94,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private float mapMadeAt;
     private int stucksAtMap;
     private GameObject? mapOf;
+    private bool mapStale;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private DestinationReached? pressedFor;
     private UIButton? seenButton;
@@ -278,13 +279,13 @@ public sealed class AutoPlayer : Component, IUpdatable
         {
             Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
             // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
-            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) map = null;
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) mapStale = true;
         }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
         else
         {
             // A door that has swung open since the map was made: look at the furniture again.
-            if (Time.Time - mapMadeAt > 2f) map = null;
+            if (Time.Time - mapMadeAt > 2f) mapStale = true;
             Set(AutoPlayerState.Waiting, "no way on to " + destination.GameObject.Name);
         }
     }
@@ -561,15 +562,19 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         var group = view.Group;
         if (group is null) return false;
-        if (mapOf != group || map is null)
+        var remake = mapOf != group || map is null;
+        if (!remake && !mapStale) return true;
+        // A map made again comes out the same while no wall or piece of furniture has come, gone or moved.
+        if (remake || !map!.StillMatches(Runtime.Physics))
         {
             var grid = group.GetComponent<LevelLayout>()?.Grid ?? Engine.Navigation.NavGrid.Of(GameObject.Scene);
             if (grid is null) return false;
             map = new WalkingMap(grid, Runtime.Physics);
-            mapMadeAt = Time.Time;
-            stucksAtMap = legs.Stucks;
             mapOf = group;
         }
+        mapMadeAt = Time.Time;
+        stucksAtMap = legs.Stucks;
+        mapStale = false;
         return true;
     }
 

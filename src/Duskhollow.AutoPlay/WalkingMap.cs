@@ -18,12 +18,14 @@ public sealed class WalkingMap
     private static readonly float[] ProbeHeights = { 0.45f, 1.35f };
     private readonly List<Collider> overlaps = new();
     private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new();
+    private readonly int furnitureChanges;
 
     public WalkingMap(NavGrid level, PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(physics);
         // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
+        furnitureChanges = physics.FixedSolidChanges;
         var probe = level.CellSize * 0.4f;
         Grid = new NavGrid(level.Width, level.Depth,
             (x, z) => level.IsWalkableCell(x, z) && !HasFurniture(physics, level.CellCenter(x, z), probe),
@@ -31,6 +33,9 @@ public sealed class WalkingMap
     }
 
     public NavGrid Grid { get; }
+
+    /// <summary>Whether a map made now would be this one: no wall or piece of furniture has come, gone or moved since.</summary>
+    public bool StillMatches(PhysicsWorld physics) => physics.FixedSolidChanges == furnitureChanges;
 
     /// <summary>The corners to walk through, the end last; false when there is no way at all.</summary>
     public bool TryRoute(Vector3 from, Vector3 to, List<Vector3> corners) =>
