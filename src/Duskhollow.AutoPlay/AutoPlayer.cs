@@ -94,6 +94,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private float mapMadeAt;
     private int stucksAtMap;
     private GameObject? mapOf;
+    private bool mapStale;
     private readonly HashSet<UIButton> pressedWhileShown = new();
     private DestinationReached? pressedFor;
     private UIButton? seenButton;
@@ -103,7 +104,6 @@ public sealed class AutoPlayer : Component, IUpdatable
     private PLayerHiding? hiddenIn;
     private PLayerHiding? tappedToHideIn;
     private Predicate<UIButton> noLongerPressable = null!;
-    private bool furnitureMayHaveMoved;
     private readonly NamedText inDestination = new("in ");
     private readonly NamedText waitingToPass = new("for her to pass before ");
     private readonly NamedText noWayOn = new("no way on to ");
@@ -289,13 +289,13 @@ public sealed class AutoPlayer : Component, IUpdatable
         {
             Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
             // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
-            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) furnitureMayHaveMoved = true;
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) mapStale = true;
         }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, inDestination.For(destination.GameObject.Name));
         else
         {
             // A door that has swung open since the map was made: look at the furniture again.
-            if (Time.Time - mapMadeAt > 2f) furnitureMayHaveMoved = true;
+            if (Time.Time - mapMadeAt > 2f) mapStale = true;
             Set(AutoPlayerState.Waiting, noWayOn.For(destination.GameObject.Name));
         }
     }
@@ -572,18 +572,19 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         var group = view.Group;
         if (group is null) return false;
-        if (mapOf != group || map is null || furnitureMayHaveMoved)
+        var remake = mapOf != group || map is null;
+        if (!remake && !mapStale) return true;
+        // A map made again comes out the same while no wall or piece of furniture has come, gone or moved.
+        if (remake || !map!.StillMatches(Runtime.Physics))
         {
             var grid = group.GetComponent<LevelLayout>()?.Grid ?? Engine.Navigation.NavGrid.Of(GameObject.Scene);
             if (grid is null) return false;
-            // The same level looked at again keeps its map (and its remembered routes) when nothing has moved.
-            if (map is not null && mapOf == group && map.Level == grid) map.LookAgain();
-            else map = new WalkingMap(grid, Runtime.Physics);
-            mapMadeAt = Time.Time;
-            stucksAtMap = legs.Stucks;
+            map = new WalkingMap(grid, Runtime.Physics);
             mapOf = group;
-            furnitureMayHaveMoved = false;
         }
+        mapMadeAt = Time.Time;
+        stucksAtMap = legs.Stucks;
+        mapStale = false;
         return true;
     }
 

@@ -9,7 +9,6 @@ namespace Duskhollow.AutoPlay;
 /// Where the player can walk: the level's grid (walls, and the cells furniture covers at their
 /// centres) with every cell that has furniture anywhere near its centre taken out as well, found
 /// in the physics world, so the player's route keeps a body's room from desks and lockers.
-/// Looked at again (a door may have swung into the way), it keeps its grid when nothing moved.
 /// </summary>
 public sealed class WalkingMap
 {
@@ -20,53 +19,24 @@ public sealed class WalkingMap
     private readonly List<Collider> overlaps = new();
     // Sized for a level's destinations and hiding spots (a few dozen), so the table does not grow in play.
     private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new(capacity: 64);
-    private readonly PhysicsWorld physics;
-    private bool[] open;
-    private bool[] probed;
+    private readonly int furnitureChanges;
 
     public WalkingMap(NavGrid level, PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(physics);
-        Level = level;
-        this.physics = physics;
-        open = new bool[level.Width * level.Depth];
-        probed = new bool[open.Length];
-        Probe(open);
-        Grid = MakeGrid();
-    }
-
-    /// <summary>The level's own grid the map was made from.</summary>
-    public NavGrid Level { get; }
-
-    public NavGrid Grid { get; private set; }
-
-    /// <summary>Looks at the furniture again; a new grid only when a cell has opened or closed since. True when one did.</summary>
-    public bool LookAgain()
-    {
-        Probe(probed);
-        if (probed.AsSpan().SequenceEqual(open)) return false;
-        (open, probed) = (probed, open);
-        Grid = MakeGrid();
-        places.Clear();
-        return true;
-    }
-
-    private void Probe(bool[] into)
-    {
         // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
-        var probe = Level.CellSize * 0.4f;
-        for (var z = 0; z < Level.Depth; z++)
-            for (var x = 0; x < Level.Width; x++)
-                into[z * Level.Width + x] = Level.IsWalkableCell(x, z) && !HasFurniture(physics, Level.CellCenter(x, z), probe);
+        furnitureChanges = physics.FixedSolidChanges;
+        var probe = level.CellSize * 0.4f;
+        Grid = new NavGrid(level.Width, level.Depth,
+            (x, z) => level.IsWalkableCell(x, z) && !HasFurniture(physics, level.CellCenter(x, z), probe),
+            level.CellSize, level.Origin);
     }
 
-    private NavGrid MakeGrid()
-    {
-        var cells = open;
-        var width = Level.Width;
-        return new NavGrid(width, Level.Depth, (x, z) => cells[z * width + x], Level.CellSize, Level.Origin);
-    }
+    public NavGrid Grid { get; }
+
+    /// <summary>Whether a map made now would be this one: no wall or piece of furniture has come, gone or moved since.</summary>
+    public bool StillMatches(PhysicsWorld physics) => physics.FixedSolidChanges == furnitureChanges;
 
     /// <summary>The corners to walk through, the end last; false when there is no way at all.</summary>
     public bool TryRoute(Vector3 from, Vector3 to, List<Vector3> corners) =>

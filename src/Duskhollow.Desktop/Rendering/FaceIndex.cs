@@ -28,10 +28,11 @@ internal sealed class FaceIndex
     public int Count => byOwner.Count;
 
     /// <summary>The six faces of a unit cube placed by <paramref name="model"/> (Raylib's space), or null when it is turned off the axes.</summary>
-    public static Face[]? FacesOf(StaticMember owner, MeshData cube, in Matrix4x4 model)
+    /// <param name="reuse">The owner's faces found before, out of the index by now: filled again when they are as many.</param>
+    public static Face[]? FacesOf(StaticMember owner, MeshData cube, in Matrix4x4 model, Face[]? reuse = null)
     {
         if (!SquareToAxes(model)) return null;
-        var faces = new Face[cube.VertexCount / 4];
+        var faces = reuse?.Length == cube.VertexCount / 4 ? reuse : new Face[cube.VertexCount / 4];
         for (var f = 0; f < faces.Length; f++)
         {
             var normal = Vector3.TransformNormal(cube.Normal(f * 4), model);
@@ -67,12 +68,20 @@ internal sealed class FaceIndex
         }
     }
 
+    private static void RemoveOwned(List<Face> list, StaticMember owner)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+            if (!ReferenceEquals(list[i].Owner, owner)) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
     public void Remove(StaticMember owner, HashSet<StaticMember> touched)
     {
         if (!byOwner.Remove(owner, out var faces)) return;
         foreach (var face in faces)
         {
-            byPlane[(face.Axis, face.Sign, face.Plane)].RemoveAll(f => ReferenceEquals(f.Owner, owner));
+            RemoveOwned(byPlane[(face.Axis, face.Sign, face.Plane)], owner);
             Touch(face, touched);
         }
     }

@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
         {
             statics.Dispose();
-            statics = new StaticGeometry(primitives, DeferredMesh.Of);
+            statics = new StaticGeometry(primitives, GpuMesh.Upload);
             scene = runtime.Scenes.ActiveScene;
             warmPending = true;
             framesOfScene = 0;
@@ -66,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             warmPending = false;
             WarmUp(runtime, camera);
+            statics.UploadAtOnce(GpuMesh.Upload);
         }
         framesOfScene++;
         if (camera is null || width <= 0 || height <= 0)

@@ -13,7 +13,7 @@ internal sealed class StaticGeometry : IDisposable
     public const float DefaultCellSize = 8f;
 
     private readonly PrimitiveLibrary primitives;
-    private readonly Func<MeshData, IMeshPart> upload;
+    private Func<MeshData, IMeshPart> upload;
     private readonly float cellSize;
     private readonly Dictionary<MeshRenderer, StaticMember> byRenderer = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticMember> members = new();
@@ -23,6 +23,9 @@ internal sealed class StaticGeometry : IDisposable
     private readonly HashSet<StaticMember> touched = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData world = new();
     private readonly MeshData merged = new();
+    // Objects placed again are cut into the pieces they had: a wall uncovered in play allocates nothing.
+    private readonly Stack<StaticPiece> sparePieces = new();
+    private readonly Dictionary<(int, int), (int Id, StaticPiece Piece)> pieceByCell = new();
     private int[] remap = new int[256];
     private int[] remapPiece = new int[256];
     private int frame;
@@ -34,6 +37,12 @@ internal sealed class StaticGeometry : IDisposable
         this.upload = upload;
         this.cellSize = cellSize;
     }
+
+    /// <summary>
+    /// From now on chunks are uploaded as they are merged, on the window's thread: a rebuild in play
+    /// then keeps no copy of its vertices (geometry merged while the window opened waits for it).
+    /// </summary>
+    public void UploadAtOnce(Func<MeshData, IMeshPart> now) => upload = now;
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int MemberCount => members.Count;
@@ -110,11 +119,12 @@ internal sealed class StaticGeometry : IDisposable
     private void IndexFaces(StaticMember member)
     {
         var renderer = member.Renderer;
+        // Out of the index first: its old faces are filled in again with the new.
+        faces.Remove(member, touched);
         member.Faces = renderer.Mesh == PrimitiveMesh.Cube
-            ? FaceIndex.FacesOf(member, primitives.Cpu(PrimitiveMesh.Cube), GlSpace.Matrix(renderer.Transform.LocalToWorld))
+            ? FaceIndex.FacesOf(member, primitives.Cpu(PrimitiveMesh.Cube), GlSpace.Matrix(renderer.Transform.LocalToWorld), member.Faces)
             : null;
-        if (member.Faces is null || renderer.Material.Color.A < 0.999f) faces.Remove(member, touched);
-        else faces.Add(member, member.Faces, touched);
+        if (member.Faces is not null && renderer.Material.Color.A >= 0.999f) faces.Add(member, member.Faces, touched);
     }
 
     /// <summary>Cuts the object's world geometry into per-chunk pieces.</summary>
@@ -140,19 +150,21 @@ internal sealed class StaticGeometry : IDisposable
         var whole = renderer.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad);
         var (min, max) = world.Bounds();
         var wholeCell = WorldGeometry.Cell((min + max) * 0.5f, cellSize);
-        var pieceByCell = new Dictionary<(int, int), (int Id, MeshData Mesh)>();
+        pieceByCell.Clear();
         for (var t = 0; t < world.IndexCount; t += 3)
         {
             int a = world.Indices[t], b = world.Indices[t + 1], c = world.Indices[t + 2];
             var cell = whole ? wholeCell : WorldGeometry.Cell((world.Position(a) + world.Position(b) + world.Position(c)) / 3f, cellSize);
             if (!pieceByCell.TryGetValue(cell, out var piece))
             {
-                piece = (pieceByCell.Count, new MeshData());
+                piece = (pieceByCell.Count, sparePieces.TryPop(out var spare) ? spare : new StaticPiece());
+                piece.Piece.Cut(member);
                 pieceByCell.Add(cell, piece);
             }
-            piece.Mesh.AddTriangle(Copy(a, piece.Id, piece.Mesh), Copy(b, piece.Id, piece.Mesh), Copy(c, piece.Id, piece.Mesh));
+            var mesh = piece.Piece.Mesh;
+            mesh.AddTriangle(Copy(a, piece.Id, mesh), Copy(b, piece.Id, mesh), Copy(c, piece.Id, mesh));
         }
-        foreach (var (cell, (_, piece)) in pieceByCell)
+        foreach (var (cell, (_, entry)) in pieceByCell)
         {
             var key = new ChunkKey(cell.Item1, cell.Item2, material.Name);
             if (!chunkByKey.TryGetValue(key, out var chunk))
@@ -161,7 +173,7 @@ internal sealed class StaticGeometry : IDisposable
                 chunkByKey.Add(key, chunk);
                 chunks.Add(chunk);
             }
-            var entry = new StaticPiece(member, piece);
+            entry.Seal();
             chunk.Pieces.Add(entry);
             member.Pieces.Add((chunk, entry));
             chunk.Dirty = true;
@@ -181,9 +193,13 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var (chunk, _) in member.Pieces) chunk.Dirty = true;
     }
 
-    private static void Detach(StaticMember member)
+    private void Detach(StaticMember member)
     {
-        foreach (var (chunk, piece) in member.Pieces) chunk.Pieces.Remove(piece);
+        foreach (var (chunk, piece) in member.Pieces)
+        {
+            chunk.Pieces.Remove(piece);
+            sparePieces.Push(piece);
+        }
         member.Pieces.Clear();
     }
 
@@ -260,11 +276,21 @@ internal sealed class StaticMember(MeshRenderer renderer)
     }
 }
 
-internal sealed class StaticPiece(StaticMember member, MeshData mesh)
+internal sealed class StaticPiece
 {
-    public StaticMember Member { get; } = member;
-    public MeshData Mesh { get; } = mesh;
-    public (Vector3 Min, Vector3 Max) Bounds { get; } = mesh.Bounds();
+    public StaticMember Member { get; private set; } = null!;
+    public MeshData Mesh { get; } = new();
+    public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
+
+    /// <summary>Starts the piece afresh for an object being cut.</summary>
+    public void Cut(StaticMember member)
+    {
+        Member = member;
+        Mesh.Clear();
+    }
+
+    /// <summary>Its triangles are all in.</summary>
+    public void Seal() => Bounds = Mesh.Bounds();
 }
 
 /// <summary>The merged geometry of one material in one cell.</summary>

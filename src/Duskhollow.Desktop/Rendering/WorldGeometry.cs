@@ -42,10 +42,12 @@ internal static class WorldGeometry
         // A mirroring model turns the corners' order around: the face then points the other way.
         var mirrored = model.GetDeterminant() < 0;
         if (mirrored) normal = -normal;
-        var cutsU = Cuts(p0, across, cellSize);
-        var cutsV = Cuts(p0, up, cellSize);
-        var nu = cutsU.Count - 1;
-        var nv = cutsV.Count - 1;
+        Span<float> cutsU = stackalloc float[MaxCuts];
+        Span<float> cutsV = stackalloc float[MaxCuts];
+        cutsU = cutsU[..Cuts(p0, across, cellSize, cutsU)];
+        cutsV = cutsV[..Cuts(p0, up, cellSize, cutsV)];
+        var nu = cutsU.Length - 1;
+        var nv = cutsV.Length - 1;
         var uv0 = local.TexCoord(first);
         var uv1 = local.TexCoord(first + 1);
         var uv3 = local.TexCoord(first + 3);
@@ -74,32 +76,41 @@ internal static class WorldGeometry
             }
     }
 
+    private const int MaxCuts = 64;
+
     /// <summary>
-    /// Where along an edge (0 to 1) it crosses a grid line in X or Z, with both ends: pieces cut
-    /// there lie in one cell each when the face is square to the grid.
+    /// Where along an edge (0 to 1) it crosses a grid line in X or Z, with both ends, into
+    /// <paramref name="cuts"/>; how many. Pieces cut there lie in one cell each when the face is
+    /// square to the grid.
     /// </summary>
-    private static List<float> Cuts(Vector3 from, Vector3 edge, float cellSize)
+    private static int Cuts(Vector3 from, Vector3 edge, float cellSize, Span<float> cuts)
     {
-        var cuts = new List<float> { 0f, 1f };
-        AddCuts(cuts, from.X, edge.X, cellSize);
-        AddCuts(cuts, from.Z, edge.Z, cellSize);
-        cuts.Sort();
-        for (var i = cuts.Count - 1; i > 0; i--)
-            if (cuts[i] - cuts[i - 1] < 1e-4f) cuts.RemoveAt(cuts[i] >= 1f ? i - 1 : i);
-        return cuts;
+        cuts[0] = 0f;
+        cuts[1] = 1f;
+        var count = 2;
+        AddCuts(cuts, ref count, from.X, edge.X, cellSize);
+        AddCuts(cuts, ref count, from.Z, edge.Z, cellSize);
+        cuts[..count].Sort();
+        for (var i = count - 1; i > 0; i--)
+        {
+            if (cuts[i] - cuts[i - 1] >= 1e-4f) continue;
+            var at = cuts[i] >= 1f ? i - 1 : i;
+            cuts[(at + 1)..count].CopyTo(cuts[at..]);
+            count--;
+        }
+        return count;
     }
 
-    private static void AddCuts(List<float> cuts, float start, float length, float cellSize)
+    private static void AddCuts(Span<float> cuts, ref int count, float start, float length, float cellSize)
     {
-        const int maxCuts = 64;
         if (MathF.Abs(length) < 1e-6f) return;
         var end = start + length;
         var first = MathF.Floor(MathF.Min(start, end) / cellSize) + 1;
         var last = MathF.Ceiling(MathF.Max(start, end) / cellSize) - 1;
-        for (var k = first; k <= last && cuts.Count < maxCuts; k++)
+        for (var k = first; k <= last && count < MaxCuts; k++)
         {
             var s = (k * cellSize - start) / length;
-            if (s > 0f && s < 1f) cuts.Add(s);
+            if (s > 0f && s < 1f) cuts[count++] = s;
         }
     }
 

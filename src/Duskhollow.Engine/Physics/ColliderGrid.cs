@@ -42,8 +42,12 @@ internal sealed class ColliderGrid
 
     public bool WantsRebuild => loose.Count > LooseLimit || removedSinceBuild > RemovedLimit;
 
+    /// <summary>Counts the colliders added, removed and moved; the same count means the same members where they were.</summary>
+    public int Changes { get; private set; }
+
     public void Add(Collider c)
     {
+        Changes++;
         var s = c.State!;
         s.Grid = this;
         s.GridIndex = members.Count;
@@ -54,6 +58,7 @@ internal sealed class ColliderGrid
 
     public void Remove(Collider c)
     {
+        Changes++;
         var s = c.State!;
         var last = members[^1];
         members[s.GridIndex] = last;
@@ -69,6 +74,7 @@ internal sealed class ColliderGrid
     /// <summary>The collider's shape changed; its cells in the build are no longer right.</summary>
     public void Moved(Collider c)
     {
+        Changes++;
         var s = c.State!;
         if (!s.InGridBuild) return;
         s.InGridBuild = false;

@@ -94,6 +94,19 @@ public sealed class PhysicsWorld
         Linecast(from, to, out _, layerMask, triggers);
 
     /// <summary>
+    /// Counts changes to the solid colliders without a body (walls, furniture, a story's door):
+    /// one added, removed, moved or reshaped. While it stays the same, queries find the same of them.
+    /// </summary>
+    public int FixedSolidChanges
+    {
+        get
+        {
+            EnsureAttachments();
+            return staticSolids.Changes;
+        }
+    }
+
+    /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the colliders that overlap the sphere,
     /// ordered by when they were first registered; returns how many.
     /// </summary>

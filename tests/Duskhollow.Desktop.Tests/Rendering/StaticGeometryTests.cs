@@ -242,4 +242,36 @@ public class StaticGeometryTests
         foreach (var (_, across, up) in perMetre)
             Assert.Equal(1 / 1.6f, MathF.Max(across, up), 4);
     }
+
+    [Fact]
+    public void A_wall_hidden_and_shown_again_in_play_is_cut_and_merged_without_allocating()
+    {
+        // The upload itself is the window's; here one part stands for every upload.
+        var part = new CountedPart(new MeshData());
+        var geometry = new StaticGeometry(new PrimitiveLibrary(), _ => part);
+        var walls = Enumerable.Range(0, 6).Select(i => Box("brick", new Vector3(i, 0, 0))).ToArray();
+        var door = Box("brick", new Vector3(3, 0, 1));
+        void Step()
+        {
+            geometry.BeginFrame();
+            collector.Collect(runtime, geometry);
+            geometry.EndFrame();
+        }
+        var allocated = 0L;
+        void Toggle()
+        {
+            door.SetActive(!door.ActiveSelf);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Step();
+        for (var i = 0; i < 4; i++) Toggle();
+
+        allocated = 0;
+        for (var i = 0; i < 4; i++) Toggle();
+
+        Assert.True(walls.Length > 0 && geometry.Rebuilds > 8);
+        Assert.Equal(0, allocated);
+    }
 }
