@@ -103,6 +103,15 @@ public sealed class AutoPlayer : Component, IUpdatable
     private float stuckAtSpotSince;
     private PLayerHiding? hiddenIn;
     private PLayerHiding? tappedToHideIn;
+    private Predicate<UIButton> noLongerPressable = null!;
+    private readonly NamedText inDestination = new("in ");
+    private readonly NamedText waitingToPass = new("for her to pass before ");
+    private readonly NamedText noWayOn = new("no way on to ");
+    private readonly NamedText waitingForSwing = new("for ", " to finish swinging");
+    private readonly NamedText tappedOnTheRun = new("", " on the run");
+    private readonly NamedText watchingThrough = new("", ": watching it through");
+    private readonly NamedText skippingSeen = new("", ": seen before, skipping");
+    private readonly StateLines stateLines = new();
     private Vector3 outsideSpot;
     private float hiddenSince;
     private float? watchingSince;
@@ -167,6 +176,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         timer = new LevelTimer(Runtime, manager!);
         taps = new ButtonTapper(Runtime.UI, Log);
         fighter = new Fighter(Runtime, () => manager!.CurrentLevelGroup, taps, hand, blade, weaponChange, strike, health);
+        noLongerPressable = b => !Runtime.UI.CanPress(b);
         lockPicker = new LockPicker(GameObject.Scene.AllObjects().Select(o => o.GetComponent<PinLockPanel>()).OfType<PinLockPanel>().ToList());
         Log.Info($"autoplay: {mode} mode");
     }
@@ -254,7 +264,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         // The same button may come back for the next step before a frame sees it gone.
         if (destination != pressedFor) pressedWhileShown.Clear();
         pressedFor = destination;
-        pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        pressedWhileShown.RemoveWhere(noLongerPressable);
         if (TakeKeysAndDoors(next, at, hurry: false)) return;
         if (TakeOutWhatIsAskedFor(next)) return;
         var button = view.ButtonToPress(Runtime.UI, pressedWhileShown);
@@ -262,17 +272,17 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (button is not null || destination is null || RouteWalker.Reached(at, place))
         {
             // Standing here a while: hide if she is coming this way.
-            if (!stealth.PlaceIsClear(at) && stealth.Coming(at) && StartHiding(next, at, "she is coming this way", anyway: false)) return;
+            if (!stealth.PlaceIsClear(at) && stealth.Coming(at) && StartHiding(next, at, new HideReason(HideReason.Cause.ComingThisWay), anyway: false)) return;
             PlayerSteering.Stop(next);
             if (button is not null) Press(next, button);
-            else Set(AutoPlayerState.Waiting, destination is null ? "no destination armed" : "in " + destination.GameObject.Name);
+            else Set(AutoPlayerState.Waiting, destination is null ? "no destination armed" : inDestination.For(destination.GameObject.Name));
             return;
         }
         if (!stealth.WayIsClear(map!, at, place))
         {
             if (stealth.TooNearToWait(at) is { } why && StartHiding(next, at, why, anyway: false)) return;
             PlayerSteering.Stop(next);
-            Set(AutoPlayerState.Waiting, "for her to pass before " + destination.GameObject.Name);
+            Set(AutoPlayerState.Waiting, waitingToPass.For(destination.GameObject.Name));
             return;
         }
         if (legs.Walk(next, look!, map!, at, place, Time.Time, Time.DeltaTime))
@@ -281,12 +291,12 @@ public sealed class AutoPlayer : Component, IUpdatable
             // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
             if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) mapStale = true;
         }
-        else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, "in " + destination.GameObject.Name);
+        else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, inDestination.For(destination.GameObject.Name));
         else
         {
             // A door that has swung open since the map was made: look at the furniture again.
             if (Time.Time - mapMadeAt > 2f) mapStale = true;
-            Set(AutoPlayerState.Waiting, "no way on to " + destination.GameObject.Name);
+            Set(AutoPlayerState.Waiting, noWayOn.For(destination.GameObject.Name));
         }
     }
 
@@ -311,7 +321,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (skip is null) return false;
         if (!seenOpeningBefore || !Runtime.UI.CanPress(skip))
         {
-            Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": watching it through");
+            Set(AutoPlayerState.WatchingScene, watchingThrough.For(skip.GameObject.Name));
             return true;
         }
         if (watchingSince is null || watchingSkip != skip)
@@ -319,7 +329,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             watchingSkip = skip;
             watchingSince = Time.UnscaledTime;
         }
-        Set(AutoPlayerState.WatchingScene, skip.GameObject.Name + ": seen before, skipping");
+        Set(AutoPlayerState.WatchingScene, skippingSeen.For(skip.GameObject.Name));
         if (Time.UnscaledTime - watchingSince.Value >= WatchBeforeSkipSeconds && Runtime.UI.Press(skip)) SkippedScenes++;
         return true;
     }
@@ -446,7 +456,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             if (hurry)
             {
                 taps.Tap(next, button);
-                Set(AutoPlayerState.PressingButton, button.GameObject.Name + " on the run");
+                Set(AutoPlayerState.PressingButton, tappedOnTheRun.For(button.GameObject.Name));
             }
             else Press(next, button);
             return true;
@@ -455,7 +465,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         if (ahead is not null && ahead.SwingsInto(at))
         {
             PlayerSteering.Stop(next);
-            Set(AutoPlayerState.Waiting, $"for {ahead.GameObject.Name} to finish swinging");
+            Set(AutoPlayerState.Waiting, waitingForSwing.For(ahead.GameObject.Name));
             return true;
         }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
@@ -482,7 +492,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     // Hiding -------------------------------------------------------------------------------------
 
     /// <summary>Sets off for a hiding spot; false when there is none worth running to.</summary>
-    private bool StartHiding(HostInput next, Vector3 at, string reason, bool anyway)
+    private bool StartHiding(HostInput next, Vector3 at, HideReason reason, bool anyway)
     {
         var spot = stealth.ChooseSpot(map!, view.HidingSpots(), at, anyway);
         if (spot is null) return false;
@@ -506,7 +516,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private void KeepRunningToHide(HostInput next, Vector3 at)
     {
         var spot = runningTo!;
-        pressedWhileShown.RemoveWhere(b => !Runtime.UI.CanPress(b));
+        pressedWhileShown.RemoveWhere(noLongerPressable);
         if (TakeKeysAndDoors(next, at, hurry: true)) return;
         // Any spot on the way will do.
         if (view.SpotOffered(Runtime.UI) is { } offered && LevelView.HideButton(offered) is { } button)
@@ -585,6 +595,6 @@ public sealed class AutoPlayer : Component, IUpdatable
         var logged = state != State || state != AutoPlayerState.Fighting;
         State = state;
         Detail = detail;
-        if (logged) Log.Info($"autoplay: {state}: {detail}");
+        if (logged) Log.Info(stateLines.For(state, detail));
     }
 }

@@ -40,7 +40,7 @@ internal sealed class DoorWays
         public bool Offers => Leaf switch
         {
             DoorScript door => door.btnUnlock is not null,
-            RotatorMovement gate => gate.btnUnlock is not null && gate.GameObject.GetComponents<Engine.Physics.Collider>().Any(c => c.IsTrigger && c.Enabled),
+            RotatorMovement gate => gate.btnUnlock is not null && WalkingMap.TriggerOn(gate.GameObject) is not null,
             _ => false,
         };
 
@@ -65,7 +65,7 @@ internal sealed class DoorWays
         }
     }
 
-    public IReadOnlyList<Doorway> Of(GameObject? group)
+    public List<Doorway> Of(GameObject? group)
     {
         if (group == of) return doorways;
         of = group;
@@ -94,13 +94,15 @@ internal sealed class DoorWays
     {
         var left = LookAhead;
         var from = WalkingMap.Flat(at);
-        foreach (var corner in corners)
+        var doorways = Of(group);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var c = 0; c < corners.Count; c++)
         {
-            var to = WalkingMap.Flat(corner);
+            var to = WalkingMap.Flat(corners[c]);
             var leg = (to - from).Length();
             if (leg > left) to = from + (to - from) * (left / leg);
-            foreach (var doorway in Of(group))
-                if (doorway.GameObject.ActiveInHierarchy && Crosses(from, to, doorway.From, doorway.To)) return doorway;
+            for (var d = 0; d < doorways.Count; d++)
+                if (doorways[d].GameObject.ActiveInHierarchy && Crosses(from, to, doorways[d].From, doorways[d].To)) return doorways[d];
             left -= leg;
             if (left <= 0) break;
             from = to;

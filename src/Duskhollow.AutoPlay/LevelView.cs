@@ -48,9 +48,10 @@ internal sealed class LevelView
     {
         if (Group is not { } group) return null;
         DestinationReached? unmarked = null;
-        foreach (var child in group.Transform.Children)
+        // By index here and below: a foreach over the engine's read-only lists would box their enumerators every frame.
+        for (var i = 0; i < group.Transform.ChildCount; i++)
         {
-            var go = child.GameObject;
+            var go = group.Transform.GetChild(i).GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<DestinationReached>() is not { isTriggered: false } destination) continue;
             // A final destination that waits for kills is not shown yet: nothing leads there.
             if (destination.isFinalTask && manager.killCount < manager.totalKillCount) continue;
@@ -61,7 +62,7 @@ internal sealed class LevelView
     }
 
     /// <summary>The level's hiding spots, whether or not their buttons show.</summary>
-    public IReadOnlyList<PLayerHiding> HidingSpots()
+    public List<PLayerHiding> HidingSpots()
     {
         if (Group != spotsOf)
         {
@@ -75,8 +76,9 @@ internal sealed class LevelView
     /// <summary>The spot whose hide button the player could press now.</summary>
     public PLayerHiding? SpotOffered(UISystem ui)
     {
-        foreach (var spot in HidingSpots())
-            if (HideButton(spot) is { } button && ui.CanPress(button)) return spot;
+        var spots = HidingSpots();
+        for (var i = 0; i < spots.Count; i++)
+            if (HideButton(spots[i]) is { } button && ui.CanPress(button)) return spots[i];
         return null;
     }
 
@@ -91,9 +93,10 @@ internal sealed class LevelView
         foreach (var button in panelButtons)
             if (!done.Contains(button) && ui.CanPress(button)) return button;
         if (contextButtonParent is null) return null;
-        foreach (var child in contextButtonParent.Transform.Children)
+        var buttons = contextButtonParent.Transform;
+        for (var i = 0; i < buttons.ChildCount; i++)
         {
-            var go = child.GameObject;
+            var go = buttons.GetChild(i).GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<UIButton>() is not { } button) continue;
             if (go.GetComponent<UIKeyShortcut>() is not { Key: Key.E } || IsHideButton(go) || button == interactButton) continue;
             if (!done.Contains(button) && ui.CanPress(button)) return button;
@@ -103,8 +106,9 @@ internal sealed class LevelView
 
     private bool IsHideButton(GameObject go)
     {
-        foreach (var spot in HidingSpots())
-            if (spot.btnHide == go) return true;
+        var spots = HidingSpots();
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i].btnHide == go) return true;
         return false;
     }
 }

@@ -21,6 +21,8 @@ internal sealed class LockPicker
     private float lastTap = float.NegativeInfinity;
     private int pushed = -1;
     private int setBeforePush;
+    private (int Pin, int Of, int Set) pinTextOf = (-1, -1, -1);
+    private string pinText = "";
 
     public LockPicker(IReadOnlyList<PinLockPanel> panels) => this.panels = panels;
 
@@ -64,8 +66,20 @@ internal sealed class LockPicker
             setBeforePush = panel.SetCount;
             Tap(next, Key.W, realTime);
         }
-        Detail = $"pin {target + 1} of {panel.PinCount}, {panel.SetCount} set";
+        Detail = PinText(target, panel);
         return true;
+    }
+
+    /// <summary>The step in words for the state line, made again only when a figure in it changes.</summary>
+    private string PinText(int pin, PinLockPanel panel)
+    {
+        var now = (pin, panel.PinCount, panel.SetCount);
+        if (now != pinTextOf)
+        {
+            pinTextOf = now;
+            pinText = $"pin {pin + 1} of {panel.PinCount}, {panel.SetCount} set";
+        }
+        return pinText;
     }
 
     private PinLockPanel? Open()

@@ -45,12 +45,12 @@ internal sealed class Stealth
     public bool Coming(Vector3 at) => watch.ClosingSpeed(at) > ComingSpeed;
 
     /// <summary>Why the player must hide at once (she chases, or is all but on him), or null.</summary>
-    public string? Danger(Vector3 at)
+    public HideReason? Danger(Vector3 at)
     {
         if (!watch.Present) return null;
         var d = watch.DistanceTo(at);
-        if (watch.Chasing) return FormattableString.Invariant($"she is chasing, {d:F1} away");
-        if (d < watch.CatchRange + TooCloseMargin && Coming(at)) return FormattableString.Invariant($"she is {d:F1} away and coming");
+        if (watch.Chasing) return new HideReason(HideReason.Cause.Chasing, d);
+        if (d < watch.CatchRange + TooCloseMargin && Coming(at)) return new HideReason(HideReason.Cause.AllButOnHim, d);
         return null;
     }
 
@@ -58,13 +58,13 @@ internal sealed class Stealth
     /// Why the player should hide rather than wait when the way ahead is not clear: she comes
     /// toward him in sight, or is already near; null when he may wait where he is.
     /// </summary>
-    public string? TooNearToWait(Vector3 at)
+    public HideReason? TooNearToWait(Vector3 at)
     {
         var d = watch.DistanceTo(at);
         // Within her notice: near enough that she may round the corner on him, or in her sight.
         if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || watch.InSight(physics, at)))
-            return FormattableString.Invariant($"she is {d:F1} away");
-        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return FormattableString.Invariant($"she is closing in, {d:F1} away");
+            return new HideReason(HideReason.Cause.Near, d);
+        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return new HideReason(HideReason.Cause.ClosingIn, d);
         return null;
     }
 
@@ -89,7 +89,7 @@ internal sealed class Stealth
     public bool PlaceIsClear(Vector3 at) =>
         !watch.Present || Unseen(RouteRisk.Foresee(at, watch.Position, watch.Velocity, ForesightSeconds));
 
-    private bool Unseen(IEnumerable<(Vector3 Player, Vector3 Neighbour)> foreseen)
+    private bool Unseen(RouteRisk.Foreseen foreseen)
     {
         foreach (var (player, neighbour) in foreseen)
             if (Exposed(player, neighbour)) return false;
@@ -113,8 +113,9 @@ internal sealed class Stealth
         PLayerHiding? safest = null, nearestSafe = null;
         var bestLead = float.NegativeInfinity;
         var shortest = float.PositiveInfinity;
-        foreach (var spot in spots)
+        for (var i = 0; i < spots.Count; i++)
         {
+            var spot = spots[i];
             if (!spot.GameObject.ActiveInHierarchy || !map.TryRoute(at, map.PlaceIn(spot), scratch)) continue;
             var lead = RouteRisk.RaceLead(at, scratch, RunSpeed, watch.Position, watch.RunSpeed);
             if (lead > bestLead)

@@ -17,7 +17,8 @@ public sealed class WalkingMap
 
     private static readonly float[] ProbeHeights = { 0.45f, 1.35f };
     private readonly List<Collider> overlaps = new();
-    private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new();
+    // Sized for a level's destinations and hiding spots (a few dozen), so the table does not grow in play.
+    private readonly Dictionary<Component, (Bounds Volume, Vector3 Place)> places = new(capacity: 64);
     private readonly int furnitureChanges;
 
     public WalkingMap(NavGrid level, PhysicsWorld physics)
@@ -61,10 +62,18 @@ public sealed class WalkingMap
     /// <summary>The trigger box on the component's object, or its position when it has none.</summary>
     public static Bounds VolumeOf(Component volume)
     {
-        foreach (var c in volume.GameObject.GetComponents<Collider>())
-            if (c.IsTrigger && c.Enabled) return c.Bounds;
+        if (TriggerOn(volume.GameObject) is { } trigger) return trigger.Bounds;
         var at = volume.Transform.Position;
         return new Bounds(at, at);
+    }
+
+    /// <summary>The object's first enabled trigger collider, found without making a list (it is asked every frame).</summary>
+    public static Collider? TriggerOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
+        return null;
     }
 
     /// <summary>
@@ -101,10 +110,10 @@ public sealed class WalkingMap
     {
         var length = 0f;
         var at = from;
-        foreach (var corner in corners)
+        for (var i = 0; i < corners.Count; i++)
         {
-            length += Flat(corner - at).Length();
-            at = corner;
+            length += Flat(corners[i] - at).Length();
+            at = corners[i];
         }
         return length;
     }
