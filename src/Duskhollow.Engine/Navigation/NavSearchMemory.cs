@@ -14,6 +14,12 @@ internal sealed class NavSearchMemory
     private int count;
     private int next;
 
+    // Made with the grid, with room for a long way, so that remembering allocates nothing in play.
+    public NavSearchMemory()
+    {
+        for (var i = 0; i < Capacity; i++) entries[i] = new Entry();
+    }
+
     private sealed class Entry
     {
         public NavLayer? Layer;
@@ -21,7 +27,7 @@ internal sealed class NavSearchMemory
         public int Goal;
         public bool Found;
         public int Work;
-        public readonly List<int> Cells = new();
+        public readonly List<int> Cells = new(256);
     }
 
     /// <summary>The cells of a search made before, or false when it has to be made.</summary>
@@ -43,7 +49,7 @@ internal sealed class NavSearchMemory
     /// <summary>Keeps a search's outcome in place of the oldest one kept.</summary>
     public void Remember(NavLayer layer, int start, int goal, List<int>? cells, int work)
     {
-        var entry = entries[next] ??= new Entry();
+        var entry = entries[next];
         entry.Layer = layer;
         entry.Start = start;
         entry.Goal = goal;
