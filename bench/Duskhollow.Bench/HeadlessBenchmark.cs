@@ -28,6 +28,7 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             var firstStep = new List<double>();
             var levelRuns = new List<(double Wall, double Game)>();
             var campaignRuns = new List<(double Wall, double Game)>();
+            var campaignLevels = new List<double>();
             string? campaignLine = null;
             var marked = true;
             int? levelFrames = null;
@@ -45,7 +46,8 @@ public sealed partial class HeadlessBenchmark : IBenchmark
                 var campaignDir = dataDir + "-campaign" + i;
                 var all = Launch(program, ["--headless", "--data-dir", campaignDir, "--autoplay"]);
                 Directory.Delete(campaignDir, recursive: true);
-                campaignRuns.Add((all.WallMs, GameSeconds(all.Output)));
+                campaignRuns.Add((all.WallMs, WholeGameSeconds(all.Output) ?? GameSeconds(all.Output)));
+                campaignLevels.Add(GameSeconds(all.Output));
                 campaignLine = all.Output.LastOrDefault(l => l.StartsWith("game:", StringComparison.Ordinal)) ?? all.Output.LastOrDefault();
             }
             var first = Median(firstStep);
@@ -57,7 +59,9 @@ public sealed partial class HeadlessBenchmark : IBenchmark
             Console.WriteLine($"  start to first step: {first:F0} ms{(marked ? "" : " (no first-step line: start to exit of a one-frame run)")}");
             Console.WriteLine($"  level {level}: {levelGame:F1} s of play in {levelWall:F0} ms, start-up included: {levelRatio:F0}x real time"
                               + (levelFrames is { } n ? $" ({n} frames stepped, {n / 60.0:F1} s of game time from the start: {n / 60.0 * 1000 / levelWall:F0}x)" : ""));
-            Console.WriteLine($"  whole game from build index 0: {campaignGame:F1} s of play in {campaignWall:F0} ms: {campaignRatio:F0}x real time (its last line: {campaignLine})");
+            var levelsAlone = Median(campaignLevels);
+            Console.WriteLine($"  whole game from build index 0: {campaignGame:F1} s of game time in {campaignWall:F0} ms: {campaignRatio:F0}x real time "
+                              + $"(the levels' own clocks alone: {levelsAlone:F1} s, {levelsAlone * 1000 / campaignWall:F0}x; its last line: {campaignLine})");
             Console.WriteLine($"targets: first step < 60 ms: {Verdict(first < 60)}; a level >= 300x: {Verdict(levelRatio >= 300)}; the campaign >= 1000x: {Verdict(campaignRatio >= 1000)}");
             return 0;
         }
@@ -67,7 +71,19 @@ public sealed partial class HeadlessBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The game seconds of every result line (<c>level N: complete in S s</c>, <c>game: ... in S s</c> is their sum).</summary>
+    /// <summary>
+    /// The whole game's time as the built-in player reports it (<c>game: complete in S s</c>): its
+    /// levels and everything between them (scenes, menus, loading) as a person would sit through them.
+    /// </summary>
+    private static double? WholeGameSeconds(List<string> output) =>
+        output.Select(l => GameLine().Match(l)).LastOrDefault(m => m.Success) is { } m
+            ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)
+            : null;
+
+    [GeneratedRegex(@"^game: \w+ in ([0-9.]+) s")]
+    private static partial Regex GameLine();
+
+    /// <summary>The seconds of every level's result line (<c>level N: complete in S s</c>), each by the level's own clock.</summary>
     private static double GameSeconds(List<string> output)
     {
         var levels = output.Select(l => LevelLine().Match(l)).Where(m => m.Success).Sum(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
