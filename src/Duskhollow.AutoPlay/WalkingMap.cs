@@ -70,9 +70,8 @@ public sealed class WalkingMap
     /// <summary>The object's first enabled trigger collider, found without making a list (it is asked every frame).</summary>
     public static Collider? TriggerOn(GameObject go)
     {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
+        foreach (var component in go.Components)
+            if (component is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
         return null;
     }
 
