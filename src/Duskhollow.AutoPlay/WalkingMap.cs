@@ -25,8 +25,8 @@ public sealed class WalkingMap
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(physics);
-        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
         furnitureChanges = physics.FixedSolidChanges;
+        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
         var probe = level.CellSize * 0.4f;
         Grid = new NavGrid(level.Width, level.Depth,
             (x, z) => level.IsWalkableCell(x, z) && !HasFurniture(physics, level.CellCenter(x, z), probe),
