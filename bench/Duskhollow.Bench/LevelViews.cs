@@ -32,12 +32,8 @@ public sealed class LevelViews : IBenchmark
         using var window = ShotWindow.Open(Name, args);
         if (window is null) return 2;
         var folder = window.Folder;
-        var levelAt = Array.IndexOf(args, "--level");
-        var cellAt = Array.IndexOf(args, "--cell");
-        var extra = cellAt >= 0 && cellAt + 1 < args.Length
-            ? args[cellAt + 1].Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
-            : null;
-        var levels = levelAt >= 0 && levelAt + 1 < args.Length ? [int.Parse(args[levelAt + 1], System.Globalization.CultureInfo.InvariantCulture)] : Enumerable.Range(1, 10).ToArray();
+        var extra = Options.Value(args, "--cell")?.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var levels = Options.Level(args, 0) is > 0 and var one ? [one] : Enumerable.Range(1, 10).ToArray();
 
         Console.WriteLine($"views, {ShotWindow.Width}x{ShotWindow.Height}, mean brightness of 255 (torch on / off), pictures in {folder}");
         foreach (var level in levels)

@@ -33,8 +33,7 @@ internal sealed class ShotWindow : IDisposable
             Console.Error.WriteLine($"{benchmark}: needs an X display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- {benchmark}");
             return null;
         }
-        var outAt = Array.IndexOf(args, "--out");
-        var folder = outAt >= 0 && outAt + 1 < args.Length ? args[outAt + 1] : Path.Combine(Path.GetTempPath(), "dh-" + benchmark);
+        var folder = Options.Value(args, "--out") ?? Path.Combine(Path.GetTempPath(), "dh-" + benchmark);
         Directory.CreateDirectory(folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);

@@ -48,10 +48,9 @@ internal sealed class LevelView
     {
         if (Group is not { } group) return null;
         DestinationReached? unmarked = null;
-        // By index here and below: a foreach over the engine's read-only lists would box their enumerators every frame.
-        for (var i = 0; i < group.Transform.ChildCount; i++)
+        foreach (var child in group.Transform.Children)
         {
-            var go = group.Transform.GetChild(i).GameObject;
+            var go = child.GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<DestinationReached>() is not { isTriggered: false } destination) continue;
             // A final destination that waits for kills is not shown yet: nothing leads there.
             if (destination.isFinalTask && manager.killCount < manager.totalKillCount) continue;
@@ -76,9 +75,8 @@ internal sealed class LevelView
     /// <summary>The spot whose hide button the player could press now.</summary>
     public PLayerHiding? SpotOffered(UISystem ui)
     {
-        var spots = HidingSpots();
-        for (var i = 0; i < spots.Count; i++)
-            if (HideButton(spots[i]) is { } button && ui.CanPress(button)) return spots[i];
+        foreach (var spot in HidingSpots())
+            if (HideButton(spot) is { } button && ui.CanPress(button)) return spot;
         return null;
     }
 
@@ -93,10 +91,9 @@ internal sealed class LevelView
         foreach (var button in panelButtons)
             if (!done.Contains(button) && ui.CanPress(button)) return button;
         if (contextButtonParent is null) return null;
-        var buttons = contextButtonParent.Transform;
-        for (var i = 0; i < buttons.ChildCount; i++)
+        foreach (var child in contextButtonParent.Transform.Children)
         {
-            var go = buttons.GetChild(i).GameObject;
+            var go = child.GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<UIButton>() is not { } button) continue;
             if (go.GetComponent<UIKeyShortcut>() is not { Key: Key.E } || IsHideButton(go) || button == interactButton) continue;
             if (!done.Contains(button) && ui.CanPress(button)) return button;
@@ -106,9 +103,8 @@ internal sealed class LevelView
 
     private bool IsHideButton(GameObject go)
     {
-        var spots = HidingSpots();
-        for (var i = 0; i < spots.Count; i++)
-            if (spots[i].btnHide == go) return true;
+        foreach (var spot in HidingSpots())
+            if (spot.btnHide == go) return true;
         return false;
     }
 }

@@ -25,8 +25,8 @@ public sealed class WalkingMap
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(physics);
-        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
         furnitureChanges = physics.FixedSolidChanges;
+        // Less than half a cell, so a wall beside a cell does not close it: the grid knows walls already.
         var probe = level.CellSize * 0.4f;
         Grid = new NavGrid(level.Width, level.Depth,
             (x, z) => level.IsWalkableCell(x, z) && !HasFurniture(physics, level.CellCenter(x, z), probe),
@@ -70,9 +70,8 @@ public sealed class WalkingMap
     /// <summary>The object's first enabled trigger collider, found without making a list (it is asked every frame).</summary>
     public static Collider? TriggerOn(GameObject go)
     {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
+        foreach (var component in go.Components)
+            if (component is Collider { IsTrigger: true, Enabled: true, IsDestroyed: false } trigger) return trigger;
         return null;
     }
 

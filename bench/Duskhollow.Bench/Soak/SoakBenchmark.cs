@@ -22,8 +22,7 @@ public sealed class SoakBenchmark : IBenchmark
         var pairs = Option(args, "--pairs", 50);
         var killSeconds = Option(args, "--kill-seconds", 120);
         var seedKeys = Option(args, "--seed-keys", 20000);
-        var at = Array.IndexOf(args, "--program");
-        var program = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : SoakProgram.BesideTheBenchmark;
+        var program = Options.Value(args, "--program") is { } path ? Path.GetFullPath(path) : SoakProgram.BesideTheBenchmark;
         var root = Path.Combine(Path.GetTempPath(), "duskhollow-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -58,7 +57,6 @@ public sealed class SoakBenchmark : IBenchmark
 
     private static int Option(string[] args, string name, int fallback)
     {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+        return int.TryParse(Options.Value(args, name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : fallback;
     }
 }

@@ -24,8 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameLights lights = new();
     private StaticGeometry statics;
     private Scene? scene;
-    private bool warmPending;
-    private int framesOfScene;
+    // A scene's warm-up runs on its second frame: 1 on its first, 0 when due, -1 once done.
+    private int warmUpInFrames = -1;
     private RenderStats stats;
 
     /// <param name="prepared">The first scene's geometry, merged while the window opened.</param>
@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         primitives = prepared?.Primitives ?? new PrimitiveLibrary();
         statics = prepared?.Statics ?? new StaticGeometry(primitives, DeferredMesh.Of);
         scene = prepared?.Scene;
-        warmPending = prepared is not null;
+        if (prepared is not null) warmUpInFrames = 1;
     }
 
     public RenderStats Stats => stats;
@@ -52,8 +52,7 @@ internal sealed class SceneRenderer : IDisposable
             statics.Dispose();
             statics = new StaticGeometry(primitives, GpuMesh.Upload);
             scene = runtime.Scenes.ActiveScene;
-            warmPending = true;
-            framesOfScene = 0;
+            warmUpInFrames = 1;
         }
         statics.BeginFrame();
         collector.Collect(runtime, statics);
@@ -62,13 +61,12 @@ internal sealed class SceneRenderer : IDisposable
 
         var camera = collector.Camera;
         // A scene's first frame compiles and uploads only what it shows; the rest follows on the next.
-        if (warmPending && framesOfScene > 0)
+        if (warmUpInFrames == 0)
         {
-            warmPending = false;
             WarmUp(runtime, camera);
             statics.UploadAtOnce(GpuMesh.Upload);
         }
-        framesOfScene++;
+        if (warmUpInFrames >= 0) warmUpInFrames--;
         if (camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);

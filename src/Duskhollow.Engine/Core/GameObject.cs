@@ -38,7 +38,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

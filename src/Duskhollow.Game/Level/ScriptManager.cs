@@ -90,17 +90,14 @@ public sealed class ScriptManager : Component
     private int ReadStoredLevel()
     {
         var stored = LevelChoice.Read(Runtime);
-        if (IsLevelNumber(stored)) return stored;
-        Log.Warn($"stored level {stored} is not between 1 and {LevelCount}; playing level 1");
-        return 1;
+        if (!IsLevelNumber(stored)) Log.Warn($"stored level {stored} is not between 1 and {LevelCount}; playing level 1");
+        return Played(stored);
     }
 
     /// <summary>The level a game scene loaded now plays, as <see cref="Start"/> will read it (without its warning).</summary>
-    public static int LevelToPlay(GameRuntime runtime)
-    {
-        var stored = LevelChoice.Read(runtime);
-        return IsLevelNumber(stored) ? stored : 1;
-    }
+    public static int LevelToPlay(GameRuntime runtime) => Played(LevelChoice.Read(runtime));
+
+    private static int Played(int stored) => IsLevelNumber(stored) ? stored : 1;
 
     private static bool IsLevelNumber(int n) => n >= 1 && n <= LevelCount;
 

@@ -80,9 +80,8 @@ public sealed class CharacterDamage : Component
             agent.Enabled = false;
         }
         if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
-        var components = GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) c.Enabled = false;
+        foreach (var component in GameObject.Components)
+            if (component is Collider collider) collider.Enabled = false;
         if (figure?.GameObject.GetComponent<FigureRig>() is { } rig) rig.Enabled = false;
         StartSequence(Fall());
     }
