@@ -74,8 +74,7 @@ internal static class ObjectCopier
             case GameObject or Transform or Component:
                 return map.Map(value);
             case Array array when array.Rank == 1:
-                var elementType = array.GetType().GetElementType()!;
-                var copyArray = Array.CreateInstance(elementType, array.Length);
+                var copyArray = (Array)array.Clone();
                 for (var i = 0; i < array.Length; i++)
                 {
                     var item = array.GetValue(i);
