@@ -14,10 +14,11 @@ public abstract class ProgramProcess : IDisposable
     protected ProcessStartInfo Start { get; }
 
     /// <param name="prefix">Arguments before the program itself (a shell that starts it, say).</param>
-    protected ProgramProcess(IEnumerable<string> prefix, string? launcher, IEnumerable<string> args, Action<ProcessStartInfo>? prepare = null)
+    /// <param name="program">Another copy of the program (a native one, say) instead of the one beside the tests.</param>
+    protected ProgramProcess(IEnumerable<string> prefix, string? launcher, IEnumerable<string> args, Action<ProcessStartInfo>? prepare = null, string? program = null)
     {
         var dir = AppContext.BaseDirectory;
-        var apphost = Path.Combine(dir, "duskhollow");
+        var apphost = program ?? Path.Combine(dir, "duskhollow");
         Start = new ProcessStartInfo(launcher ?? (File.Exists(apphost) ? apphost : "dotnet"))
         {
             UseShellExecute = false,
@@ -26,7 +27,7 @@ public abstract class ProgramProcess : IDisposable
         };
         foreach (var arg in prefix) Start.ArgumentList.Add(arg);
         if (launcher is not null) Start.ArgumentList.Add(File.Exists(apphost) ? apphost : "dotnet");
-        if (!File.Exists(apphost)) Start.ArgumentList.Add(Path.Combine(dir, "duskhollow.dll"));
+        if (!File.Exists(apphost)) Start.ArgumentList.Add(program is null ? Path.Combine(dir, "duskhollow.dll") : throw new FileNotFoundException("no program here", program));
         foreach (var arg in args) Start.ArgumentList.Add(arg);
         prepare?.Invoke(Start);
         process = Process.Start(Start) ?? throw new InvalidOperationException("the game did not start");
