@@ -19,7 +19,7 @@ public sealed partial class HeadlessBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var program = Options.Value(args, "--program") is { } path ? Path.GetFullPath(path) : Path.Combine(AppContext.BaseDirectory, "duskhollow");
+        var program = Options.Program(args);
         var level = Options.Level(args, 2);
         var dataDir = Path.Combine(Path.GetTempPath(), "dh-bench-" + Guid.NewGuid().ToString("N"));
         try

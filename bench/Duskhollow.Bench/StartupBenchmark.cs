@@ -26,8 +26,8 @@ public sealed class StartupBenchmark : IBenchmark
             Console.Error.WriteLine("startup: needs an X display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- startup");
             return 2;
         }
-        // --program PATH times another build of the program, e.g. a ReadyToRun publish.
-        var program = Options.Value(args, "--program") is { } path ? Path.GetFullPath(path) : Path.Combine(AppContext.BaseDirectory, "duskhollow");
+        // The copy a player runs, unless --program PATH names another build (a ReadyToRun publish, say).
+        var program = Options.Program(args);
         var bench = Path.Combine(AppContext.BaseDirectory, "Duskhollow.Bench");
         var dataDir = Path.Combine(Path.GetTempPath(), "dh-bench-" + Guid.NewGuid().ToString("N"));
         try
