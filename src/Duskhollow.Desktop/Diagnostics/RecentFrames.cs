@@ -1,3 +1,4 @@
+using Duskhollow.Desktop.Rendering;
 namespace Duskhollow.Desktop.Diagnostics;
 
 /// <summary>The frames of the last seconds: their times and what they allocated, in a fixed ring.</summary>
@@ -37,7 +38,7 @@ internal sealed class RecentFrames
         }
         if (n == 0) return (0, 0, 0, 0);
         var span = sorted.AsSpan(0, n);
-        span.Sort();
+        AscendingSort.Sort(span);
         return (span[n / 2], worst, bytes / n, n);
     }
 }

@@ -72,6 +72,8 @@ public static class DesktopHost
             foreach (var line in result.PrintedLines) TrySay(output, line);
             return result.Completed ? 0 : 1;
         }
+        // In the window --frames ends the program where the watcher asked it to, result or not.
+        if (!options.Headless && options.Frames is not null) return 0;
         TrySay(error, "error: the autoplay run ended without a result");
         return 1;
     }

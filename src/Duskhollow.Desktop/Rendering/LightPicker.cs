@@ -30,7 +30,7 @@ internal static class LightPicker
         }
         var set = new LightSet();
         // Kept in index order, so neighbouring chunks with the same lights share one upload.
-        bestIndex[..found].Sort();
+        AscendingSort.Sort(bestIndex[..found]);
         for (var i = 0; i < found; i++) set.Add(bestIndex[i]);
         return set;
     }

@@ -90,7 +90,7 @@ internal static class WorldGeometry
         var count = 2;
         AddCuts(cuts, ref count, from.X, edge.X, cellSize);
         AddCuts(cuts, ref count, from.Z, edge.Z, cellSize);
-        cuts[..count].Sort();
+        AscendingSort.Sort(cuts[..count]);
         for (var i = count - 1; i > 0; i--)
         {
             if (cuts[i] - cuts[i - 1] >= 1e-4f) continue;

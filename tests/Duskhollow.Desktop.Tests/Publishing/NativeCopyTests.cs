@@ -43,18 +43,26 @@ public sealed partial class NativeCopyTests(NativeCopyTests.Published published)
     }
 
     [NativeFact(Window = true)]
-    public void The_native_copy_opens_its_window_and_draws_a_level()
+    public void The_native_copy_draws_a_level_in_its_window_without_garbage_each_frame()
     {
         using var x = new XServer();
         var shot = Path.Combine(folder, "level2.png");
-        using var game = new GameProcess(x.Display, ["--level", "2", "--frames", "60", "--size", "640x360", "--mute", "--screenshot", shot, "--data-dir", folder], published.Copy.Program);
+        string[] args = ["--level", "2", "--autoplay", "--frames", "1500", "--size", "640x360", "--mute", "--screenshot", shot, "--data-dir", folder];
+        using var game = new GameProcess(x.Display, args, published.Copy.Program);
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Output);
         Assert.Contains("window: first frame", game.Output);
         Assert.DoesNotContain("error:", game.Output);
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or next to empty");
+        // What the level's events and the built-in player's start leave over 25 s of play; a path
+        // that allocates every frame (a sort that makes a delegate per call did) is far above it.
+        var perFrame = long.Parse(AllocatedLine().Match(game.Output).Groups[1].Value);
+        Assert.True(perFrame < 200, $"{perFrame} B allocated a frame in the native copy's window");
     }
 
     [GeneratedRegex(@"^level (\d+): complete in", RegexOptions.Multiline)]
     private static partial Regex LevelLine();
+
+    [GeneratedRegex(@"^window: \d+ frames in [0-9.]+ s, (\d+) B allocated a frame", RegexOptions.Multiline)]
+    private static partial Regex AllocatedLine();
 }

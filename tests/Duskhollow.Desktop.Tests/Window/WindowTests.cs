@@ -64,6 +64,15 @@ public sealed class WindowTests(XServer x) : IDisposable
     }
 
     [WindowFact]
+    public void A_built_in_players_run_in_the_window_cut_short_by_frames_ends_as_asked()
+    {
+        using var game = new GameProcess(x.Display, "--level", "1", "--autoplay", "--frames", "30", "--size", "640x360", "--mute", "--data-dir", folder);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.DoesNotContain("error:", game.Output);
+    }
+
+    [WindowFact]
     public void Clicks_where_the_buttons_are_drawn_answer_the_consent_dialog_and_quit_from_the_title_menu()
     {
         const int width = 960, height = 540;
