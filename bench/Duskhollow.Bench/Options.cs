@@ -14,15 +14,18 @@ internal static class Options
     public static string Program(string[] args)
     {
         if (Value(args, "--program") is { } path) return Path.GetFullPath(path);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Duskhollow.slnx"))) continue;
-            var players = Path.Combine(dir.FullName, "src", "Duskhollow.Desktop", "bin", "Release", "precompiled", "duskhollow");
-            if (File.Exists(players)) return players;
-            break;
-        }
+        if (RepositoryRoot() is { } root && Path.Combine(root, "src", "Duskhollow.Desktop", "bin", "Release", "precompiled", "duskhollow") is var players && File.Exists(players))
+            return players;
         Console.Error.WriteLine("no precompiled copy yet (dotnet run -c Release --project src/Duskhollow.Desktop makes it): timing the build beside the benchmarks");
         return Path.Combine(AppContext.BaseDirectory, "duskhollow");
+    }
+
+    /// <summary>The folder of the solution these benchmarks were built in, or null when they run elsewhere.</summary>
+    public static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Duskhollow.slnx"))) return dir.FullName;
+        return null;
     }
 
     public static string? Value(string[] args, string name)

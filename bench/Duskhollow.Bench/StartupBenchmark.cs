@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Duskhollow.Bench;
 
@@ -7,11 +6,12 @@ namespace Duskhollow.Bench;
 /// The real program against a bare Raylib-cs window program, each a fresh process, in alternating
 /// runs (so that load from elsewhere falls on all alike): start to first frame for the default
 /// start and for <c>--level 2</c>; and peak memory (the kernel's high-water mark of resident
-/// memory) over the same number of frames with level 2 in play. Run it under Xvfb.
+/// memory) over the same number of frames with level 2 in play. The bare window runs both as a
+/// .NET program and as native code; the targets are judged against the one built the way the
+/// program is. Run it under Xvfb.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
-    public const string BareWindowOption = "--bare-window";
     private const string FirstFrameMark = "first frame";
     private const int Rounds = 7, MemoryFrames = 600;
 
@@ -20,7 +20,6 @@ public sealed class StartupBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        if (args.Contains(BareWindowOption)) return BareWindow(Options.Value(args, "--frames") is { } f ? int.Parse(f) : 1);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup: needs an X display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Duskhollow.Bench -- startup");
@@ -28,60 +27,49 @@ public sealed class StartupBenchmark : IBenchmark
         }
         // The copy a player runs, unless --program PATH names another build (a ReadyToRun publish, say).
         var program = Options.Program(args);
-        var bench = Path.Combine(AppContext.BaseDirectory, "Duskhollow.Bench");
+        var programIsNative = !File.Exists(Path.Combine(Path.GetDirectoryName(program)!, "duskhollow.dll"));
+        var bare = BareWindowBuilds.Publish();
+        string[] bares = bare.Native is { } native ? [bare.Managed, native] : [bare.Managed];
         var dataDir = Path.Combine(Path.GetTempPath(), "dh-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             string[] common = ["--mute", "--size", "1280x720", "--data-dir", dataDir];
             var defaultStart = new List<double>();
             var levelStart = new List<double>();
-            var bareStart = new List<double>();
             var programPeak = new List<double>();
-            var barePeak = new List<double>();
-            // One run unmeasured first: the files are then in the page cache for every measured run.
+            var bareStart = bares.ToDictionary(b => b, _ => new List<double>());
+            var barePeak = bares.ToDictionary(b => b, _ => new List<double>());
+            // One run of each unmeasured first: the files are then in the page cache for every measured run.
             Launch(program, [.. common, "--frames", "1"], "window: " + FirstFrameMark);
+            foreach (var b in bares) Launch(b, [], "bare: " + FirstFrameMark);
             for (var i = 0; i < Rounds; i++)
             {
                 defaultStart.Add(Launch(program, [.. common, "--frames", "1"], "window: " + FirstFrameMark).FirstFrameMs);
-                bareStart.Add(Launch(bench, ["startup", BareWindowOption], "bare: " + FirstFrameMark).FirstFrameMs);
+                foreach (var b in bares) bareStart[b].Add(Launch(b, [], "bare: " + FirstFrameMark).FirstFrameMs);
                 levelStart.Add(Launch(program, [.. common, "--frames", "1", "--level", "2"], "window: " + FirstFrameMark).FirstFrameMs);
             }
             for (var i = 0; i < 3; i++)
             {
                 programPeak.Add(Launch(program, [.. common, "--frames", $"{MemoryFrames}", "--level", "2", "--autoplay"], "window: " + FirstFrameMark).PeakMiB);
-                barePeak.Add(Launch(bench, ["startup", BareWindowOption, "--frames", $"{MemoryFrames}"], "bare: " + FirstFrameMark).PeakMiB);
+                foreach (var b in bares) barePeak[b].Add(Launch(b, [$"{MemoryFrames}"], "bare: " + FirstFrameMark).PeakMiB);
             }
-            var bare = Median(bareStart);
-            var (d, l, mp, mb) = (Median(defaultStart), Median(levelStart), Median(programPeak), Median(barePeak));
-            Console.WriteLine($"startup benchmark ({program}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
-            Console.WriteLine($"  start to first frame: default {d:F0} ms, --level 2 {l:F0} ms; bare Raylib-cs window {bare:F0} ms");
-            Console.WriteLine($"  peak memory over {MemoryFrames} frames: level 2 in play {mp:F0} MiB; bare window {mb:F0} MiB");
-            Console.WriteLine($"targets: default <= 1.3x bare ({d / bare:F2}x): {Verdict(d / bare <= 1.3)}; --level <= 1.5x ({l / bare:F2}x): {Verdict(l / bare <= 1.5)}; "
-                              + $"memory <= 1.3x ({mp / mb:F2}x): {Verdict(mp / mb <= 1.3)}");
+            var (d, l, mp) = (Median(defaultStart), Median(levelStart), Median(programPeak));
+            string Kind(string b) => b == bare.Native ? "native" : ".NET";
+            var alike = programIsNative && bare.Native is { } n ? n : bare.Managed;
+            var (bs, bm) = (Median(bareStart[alike]), Median(barePeak[alike]));
+            Console.WriteLine($"startup benchmark ({program}, {(programIsNative ? "native" : ".NET")}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
+            Console.WriteLine($"  start to first frame: default {d:F0} ms, --level 2 {l:F0} ms; bare Raylib-cs window "
+                              + string.Join(", ", bares.Select(b => $"{Median(bareStart[b]):F0} ms ({Kind(b)})")));
+            Console.WriteLine($"  peak memory over {MemoryFrames} frames: level 2 in play {mp:F0} MiB; bare window "
+                              + string.Join(", ", bares.Select(b => $"{Median(barePeak[b]):F0} MiB ({Kind(b)})")));
+            Console.WriteLine($"targets, against the {Kind(alike)} bare window: default <= 1.3x ({d / bs:F2}x): {Verdict(d / bs <= 1.3)}; "
+                              + $"--level <= 1.5x ({l / bs:F2}x): {Verdict(l / bs <= 1.5)}; memory <= 1.3x ({mp / bm:F2}x): {Verdict(mp / bm <= 1.3)}");
             return 0;
         }
         finally
         {
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    /// <summary>The bare reference: open the window, draw frames with a line of text, say so after the first, close.</summary>
-    private static int BareWindow(int frames)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "bare");
-        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawText("bare", 20, 20, 20, Color.White);
-            Raylib.EndDrawing();
-            if (i == 0) Console.Error.WriteLine("bare: " + FirstFrameMark);
-        }
-        Raylib.CloseWindow();
-        return 0;
     }
 
     private static double Median(List<double> values)
