@@ -90,12 +90,7 @@ public sealed class DoorScript : Component, ITriggerReceiver
         CloseDoor();
     }
 
-    public void SetAudio(AudioClip? clip)
-    {
-        if (myAudio is null) return;
-        myAudio.Clip = clip;
-        if (!myAudio.IsPlaying) myAudio.Play();
-    }
+    public void SetAudio(AudioClip? clip) => myAudio?.PlayClip(clip);
 
     public void OnTriggerEnter(Collider other)
     {

@@ -35,9 +35,7 @@ public sealed class PickUpItems : Component
 
     public void SetAudio(AudioClip? clip)
     {
-        if (myAudio is null || clip is null) return;
-        myAudio.Clip = clip;
-        if (!myAudio.IsPlaying) myAudio.Play();
+        if (clip is not null) myAudio?.PlayClip(clip);
     }
 
     public IEnumerator<Wait> Wait()

@@ -95,10 +95,5 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
         isPlayerOpened = false;
     }
 
-    public void SetAudio(AudioClip? clip)
-    {
-        if (myAudio is null) return;
-        myAudio.Clip = clip;
-        if (!myAudio.IsPlaying) myAudio.Play();
-    }
+    public void SetAudio(AudioClip? clip) => myAudio?.PlayClip(clip);
 }

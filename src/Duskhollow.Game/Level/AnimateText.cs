@@ -66,8 +66,6 @@ public sealed class AnimateText : Component
     {
         // The first frame looks the source up; a run started before it still finds one.
         source ??= GetComponent<AudioSource>();
-        if (source is null) return;
-        source.Clip = letterType;
-        if (!source.IsPlaying) source.Play();
+        source?.PlayClip(letterType);
     }
 }

@@ -1,0 +1,16 @@
+using Duskhollow.Engine.Audio;
+
+namespace Duskhollow.Game;
+
+internal static class ClipPlayback
+{
+    /// <summary>
+    /// Puts <paramref name="clip"/> on the source and plays it, unless the source is already
+    /// playing that clip: a different clip cuts the old one off and starts from its beginning.
+    /// </summary>
+    public static void PlayClip(this AudioSource source, AudioClip? clip)
+    {
+        source.Clip = clip;
+        if (!source.IsPlaying) source.Play();
+    }
+}
