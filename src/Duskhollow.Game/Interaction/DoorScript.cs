@@ -99,8 +99,5 @@ public sealed class DoorScript : Component, ITriggerReceiver
         else if (who.CompareTag("Player") && btnUnlock is not null && !isPlayerOpened) UnlockButton.Offer(btnUnlock, GameObject);
     }
 
-    public void OnTriggerExit(Collider other)
-    {
-        if (other.GameObject.CompareTag("Player")) btnUnlock?.SetActive(false);
-    }
+    public void OnTriggerExit(Collider other) => UnlockButton.Withdraw(btnUnlock, other);
 }

@@ -48,9 +48,7 @@ public sealed class InteractScript : Component, ITriggerReceiver
 
     private void Offer()
     {
-        if (btnInteract is null) return;
-        btnInteract.SetActive(true);
-        if (btnInteract.GetComponent<PickUpItems>() is { } pick) pick.currentObject = objectToInteract;
+        if (btnInteract is not null) UnlockButton.Register(btnInteract, objectToInteract);
     }
 
     public IEnumerator<Wait> SetDescription()

@@ -58,10 +58,7 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
         }
     }
 
-    public void OnTriggerExit(Collider other)
-    {
-        if (other.GameObject.CompareTag("Player")) btnUnlock?.SetActive(false);
-    }
+    public void OnTriggerExit(Collider other) => UnlockButton.Withdraw(btnUnlock, other);
 
     public void DoorMovement()
     {
