@@ -8,7 +8,7 @@ namespace Duskhollow.Game.Settings;
 /// whether captions show. Shown until answered once; DONE keeps what was chosen, SKIP keeps the
 /// values as they stood when it opened. Either way it does not come back.
 /// </summary>
-public sealed class FirstSetup : Component, IUpdatable
+public sealed class FirstSetup : Component
 {
     /// <summary>The settings it asks about, each with the text that shows its value.</summary>
     public (RangedSetting Setting, UIText? Value)[] rows = Array.Empty<(RangedSetting, UIText?)>();
@@ -40,8 +40,6 @@ public sealed class FirstSetup : Component, IUpdatable
         for (var i = 0; i < rows.Length && i < atOpen.Length; i++) rows[i].Setting.Write(Runtime.Settings, atOpen[i]);
         Close("skipped");
     }
-
-    public void Update() => Refresh();
 
     private void Step(int row, int steps)
     {
