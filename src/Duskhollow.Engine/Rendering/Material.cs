@@ -33,5 +33,15 @@ public sealed class Material
     /// <summary>Drawn without lighting (signs, glows, the sky).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>A material of its own under <paramref name="name"/> that looks as this one does now.</summary>
+    public Material CopyAs(string name) => new(name, Color)
+    {
+        Emission = Emission,
+        Picture = Picture,
+        Tiling = Tiling,
+        WorldTile = WorldTile,
+        Unlit = Unlit,
+    };
+
     public override string ToString() => Name;
 }

@@ -22,7 +22,7 @@ public sealed class DoorHint : Component, IUpdatable
         rend = GetComponent<MeshRenderer>();
         if (GM?.GetComponent<ScriptManager>() is { } manager && manager.level == level) startGlow = true;
         // Its own material, so the shared one on other doors keeps still.
-        if (startGlow && rend is not null) rend.Material = new Material(rend.Material.Name + ".glowing", rend.Material.Color) { Picture = rend.Material.Picture, Tiling = rend.Material.Tiling };
+        if (startGlow && rend is not null) rend.Material = rend.Material.CopyAs(rend.Material.Name + ".glowing");
     }
 
     public void Update()
