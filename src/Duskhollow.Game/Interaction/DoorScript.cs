@@ -36,9 +36,6 @@ public sealed class DoorScript : Component, ITriggerReceiver
     [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector3 DoorClosedAngle;
 
-    /// <summary>Opened and a close is due.</summary>
-    public bool IsClosing => isClosing;
-
     /// <summary>The rotation angles the door closes to.</summary>
     public Vector3 ClosedAngles => DoorClosedAngle;
 
