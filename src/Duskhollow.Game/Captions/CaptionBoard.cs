@@ -53,7 +53,8 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         for (var i = told.Count - 1; i >= 0; i--)
         {
             var t = told[i];
-            if (t.Until <= Time.RealSeconds || t.While is { ActiveInHierarchy: false } || t.While is { IsDestroyed: true }) told.RemoveAt(i);
+            // A destroyed object is never active again, so this also drops lines tied to one.
+            if (t.Until <= Time.RealSeconds || t.While is { ActiveInHierarchy: false }) told.RemoveAt(i);
         }
         var ears = Ears;
         if (PlayerSettings.Captions.IsOn(Runtime.Settings))
