@@ -38,7 +38,7 @@ public sealed class GenerateEnemies : Component
             if (point is not null) count++;
         if (secondSpawn is not null) count += totalStreak * spawnPoints.Length;
         for (var i = 0; i < count; i++)
-            copiesAhead.Enqueue(Runtime.Instantiate(ObjectToGenerate, ObjectToGenerate.Transform.Parent, ObjectToGenerate.Transform.Position, Quaternion.Identity));
+            copiesAhead.Enqueue(NewCopy(ObjectToGenerate.Transform.Position));
     }
 
     protected override void Start()
@@ -84,10 +84,12 @@ public sealed class GenerateEnemies : Component
             copy = made;
             copy.Transform.Position = at;
         }
-        else copy = Runtime.Instantiate(ObjectToGenerate!, ObjectToGenerate!.Transform.Parent, at, Quaternion.Identity);
+        else copy = NewCopy(at);
         spawned.Add(copy);
         return copy;
     }
+
+    private GameObject NewCopy(Vector3 at) => Runtime.Instantiate(ObjectToGenerate!, ObjectToGenerate!.Transform.Parent, at, Quaternion.Identity);
 
     private void Activate(GameObject copy)
     {
