@@ -27,8 +27,7 @@ public sealed class lerpedLight : Component, IUpdatable
     public void Update()
     {
         if (myLight is null) return;
-        if (direction > 0) lerper += blinkFrequency * Time.DeltaTime;
-        else if (direction < 0) lerper -= blinkFrequency * Time.DeltaTime;
+        lerper += direction * blinkFrequency * Time.DeltaTime;
         myLight.Color = Color.Lerp(baseColor, distortColor, lerper);
         if (LightColors.Same(myLight.Color, distortColor)) direction = -1;
         if (LightColors.Same(myLight.Color, baseColor)) direction = 1;
