@@ -104,18 +104,19 @@ public sealed class UserButtonInteraction : Component
     public void OkPressed()
     {
         scrollView?.SetActive(false);
+        var manager = GM?.GetComponent<ScriptManager>();
         if (canComplete)
         {
-            GM?.GetComponent<ScriptManager>()?.LevelComplete();
+            manager?.LevelComplete();
             return;
         }
         currentObject?.GetComponent<MapMarker>()?.Remove();
         // Level 8 is played without the minimap; a story image does not bring it back.
-        if (GM?.GetComponent<ScriptManager>() is not { level: 8 }) map?.SetActive(true);
+        if (manager is not { level: 8 }) map?.SetActive(true);
         if (imageObject?.Transform.Parent is { } content) content.Position = default;
         // The button hides when the player walks out of the destination, and a hidden button's
         // wait would end there: the wait runs on the level manager, which is always there.
-        var host = (Component?)GM?.GetComponent<ScriptManager>() ?? this;
+        var host = (Component?)manager ?? this;
         host.StartSequence(WaitForNextDestActivation());
     }
 
