@@ -35,6 +35,23 @@ public class FrameStatisticsTests
     }
 
     [Fact]
+    public void Bytes_a_frame_count_what_the_frames_after_the_first_allocated()
+    {
+        var statistics = new FrameStatistics();
+        _ = new byte[100_000];
+        statistics.Add(1);
+        Assert.Equal(0, statistics.BytesPerFrame);
+        for (var i = 0; i < 4; i++)
+        {
+            _ = new byte[1_000];
+            statistics.Add(1);
+        }
+
+        // Four frames of about 1 KB each; the first frame's 100 KB is left out.
+        Assert.InRange(statistics.BytesPerFrame, 1_000, 1_200);
+    }
+
+    [Fact]
     public void No_frames_give_zeros()
     {
         Assert.StartsWith("frames: 0, median 0.000 ms, p95 0.000 ms, p99 0.000 ms, max 0.000 ms, collections ", new FrameStatistics().Summary());
