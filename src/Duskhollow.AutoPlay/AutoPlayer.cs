@@ -244,7 +244,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         if (hiddenIn is not null)
         {
-            StayHidden(next, at);
+            StayHidden(next);
             return;
         }
         if (runningTo is not null)
@@ -543,12 +543,11 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void StayHidden(HostInput next, Vector3 at)
+    private void StayHidden(HostInput next)
     {
         PlayerSteering.Stop(next);
         var spot = hiddenIn!;
         var hiddenFor = Time.Time - hiddenSince;
-        var d = watch.DistanceTo(at);
         var backOnPatrol = watch.AbsentOrOnPatrol;
         var outOfReach = stealth.OutOfReach(outsideSpot);
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
