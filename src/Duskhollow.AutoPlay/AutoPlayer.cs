@@ -370,7 +370,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             // Done, the player no longer looks at its taps each frame: this loop does.
             taps.TakeLanded();
             // An ad card over the result screen is closed first, as a person would.
-            if (Runtime.Find("InterstitialCard")?.Transform.Find("Card/BtnClose")?.GameObject.GetComponent<UIButton>() is { } close)
+            if (AdCard.Shows(Runtime, out var close) && close is not null)
             {
                 if (Runtime.UI.CanPress(close)) taps.Tap(Input.Next, close);
             }
