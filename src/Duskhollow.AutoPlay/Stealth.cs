@@ -65,10 +65,13 @@ internal sealed class Stealth
     public HideReason? TooNearToWait(Vector3 at)
     {
         var d = watch.DistanceTo(at);
+        // The sight line is cast only when a test needs it, and then once.
+        bool? seen = null;
+        bool InSight() => seen ??= watch.InSight(physics, at);
         // Within her notice: near enough that she may round the corner on him, or in her sight.
-        if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || watch.InSight(physics, at)))
+        if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || InSight()))
             return new HideReason(HideReason.Cause.Near, d);
-        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return new HideReason(HideReason.Cause.ClosingIn, d);
+        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && InSight()) return new HideReason(HideReason.Cause.ClosingIn, d);
         return null;
     }
 
