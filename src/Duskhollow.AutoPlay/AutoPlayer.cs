@@ -450,7 +450,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var ahead = doorWays.Ahead(group, at, legs.Route);
         var target = view.InteractTarget(Runtime.UI);
         var wanted = target is not null && (target.CompareTag("Key") || (ahead is not null && ahead.GameObject == target && !ahead.StandsOpen));
-        if (wanted && view.InteractButton is { } button && !pressedWhileShown.Contains(button))
+        if (wanted && interact is { } button && !pressedWhileShown.Contains(button))
         {
             PlayerSteering.Stop(next);
             if (hurry)
@@ -469,7 +469,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             return true;
         }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
-            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(view.InteractButton!))
+            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(interact!))
         {
             backingOffTo = DoorWays.BackOff(shut, at);
             legs.Forget();
