@@ -91,7 +91,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private const float CrouchPressSeconds = 0.3f;
     private LockPicker lockPicker = null!;
     private WalkingMap? map;
-    private float mapMadeAt;
+    private float mapCheckedAt;
     private int stucksAtMap;
     private GameObject? mapOf;
     private bool mapStale;
@@ -289,13 +289,13 @@ public sealed class AutoPlayer : Component, IUpdatable
         {
             Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
             // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
-            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) mapStale = true;
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapCheckedAt > 2f) mapStale = true;
         }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, inDestination.For(destination.GameObject.Name));
         else
         {
-            // A door that has swung open since the map was made: look at the furniture again.
-            if (Time.Time - mapMadeAt > 2f) mapStale = true;
+            // A door that has swung open since the map was last checked: look at the furniture again.
+            if (Time.Time - mapCheckedAt > 2f) mapStale = true;
             Set(AutoPlayerState.Waiting, noWayOn.For(destination.GameObject.Name));
         }
     }
@@ -581,7 +581,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             map = new WalkingMap(grid, Runtime.Physics);
             mapOf = group;
         }
-        mapMadeAt = Time.Time;
+        mapCheckedAt = Time.Time;
         stucksAtMap = legs.Stucks;
         mapStale = false;
         return true;
