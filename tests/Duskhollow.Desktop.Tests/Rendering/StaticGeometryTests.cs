@@ -249,7 +249,7 @@ public class StaticGeometryTests
         // The upload itself is the window's; here one part stands for every upload.
         var part = new CountedPart(new MeshData());
         var geometry = new StaticGeometry(new PrimitiveLibrary(), _ => part);
-        var walls = Enumerable.Range(0, 6).Select(i => Box("brick", new Vector3(i, 0, 0))).ToArray();
+        for (var i = 0; i < 6; i++) Box("brick", new Vector3(i, 0, 0));
         var door = Box("brick", new Vector3(3, 0, 1));
         void Step()
         {
@@ -271,7 +271,7 @@ public class StaticGeometryTests
         allocated = 0;
         for (var i = 0; i < 4; i++) Toggle();
 
-        Assert.True(walls.Length > 0 && geometry.Rebuilds > 8);
+        Assert.True(geometry.Rebuilds > 8, $"rebuilt {geometry.Rebuilds} times");
         Assert.Equal(0, allocated);
     }
 }

@@ -18,7 +18,8 @@ public class UtilityTests
         "setActive" => go.AddComponent(new setActiveOnTriggerEnter { objectsToSet = new() { target }, active = false }),
         "destroy" => go.AddComponent(new destroyOnTriggerEnter { objectsToDelete = new() { target } }),
         "playAnimation" => go.AddComponent(new playAnimationOnTriggerEnter { animationTarget = target, stateToPlayName = "Open" }),
-        _ => go.AddComponent(new setParentOnTriggerEnter { parentObject = target }),
+        "setParent" => go.AddComponent(new setParentOnTriggerEnter { parentObject = target }),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such trigger"),
     };
 
     [Theory]
@@ -61,7 +62,8 @@ public class UtilityTests
         {
             "setActive" => trigger.AddComponent(new setActiveOnTriggerEnter()),
             "destroy" => trigger.AddComponent(new destroyOnTriggerEnter()),
-            _ => trigger.AddComponent(new playAnimationOnTriggerEnter()),
+            "playAnimation" => trigger.AddComponent(new playAnimationOnTriggerEnter()),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such trigger"),
         };
         f.MovePlayer(TriggerPlace);
         Assert.True(trigger.IsDestroyed, component.GetType().Name);

@@ -48,9 +48,9 @@ public class FirstSetupTests
     public void Skipping_keeps_the_values_it_found_and_still_counts_as_answered()
     {
         var f = FirstLaunch();
-        Press(f, "LessBrightness");
-        Press(f, "LessCaptions");
-        f.Press("BtnFirstSetupSkip");
+        Assert.True(Press(f, "LessBrightness"));
+        Assert.True(Press(f, "LessCaptions"));
+        Assert.True(f.Press("BtnFirstSetupSkip"));
         f.Frames(1);
         Assert.False(f.Object("FirstSetupPanel").ActiveSelf);
         Assert.Equal(PlayerSettings.Brightness.Default, PlayerSettings.Brightness.Read(f.Store));
