@@ -48,11 +48,12 @@ public class StaticGeometryTests
         return go;
     }
 
-    private void Frame()
+    private void Frame(StaticGeometry? geometry = null)
     {
-        statics.BeginFrame();
-        collector.Collect(runtime, statics);
-        statics.EndFrame();
+        geometry ??= statics;
+        geometry.BeginFrame();
+        collector.Collect(runtime, geometry);
+        geometry.EndFrame();
     }
 
     private int Triangles => statics.Chunks.Sum(c => c.TriangleCount);
@@ -251,21 +252,15 @@ public class StaticGeometryTests
         var geometry = new StaticGeometry(new PrimitiveLibrary(), _ => part);
         for (var i = 0; i < 6; i++) Box("brick", new Vector3(i, 0, 0));
         var door = Box("brick", new Vector3(3, 0, 1));
-        void Step()
-        {
-            geometry.BeginFrame();
-            collector.Collect(runtime, geometry);
-            geometry.EndFrame();
-        }
         var allocated = 0L;
         void Toggle()
         {
             door.SetActive(!door.ActiveSelf);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Step();
+            Frame(geometry);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Step();
+        Frame(geometry);
         for (var i = 0; i < 4; i++) Toggle();
 
         allocated = 0;
