@@ -70,11 +70,9 @@ public class FirstSetupTests
         });
         f.Frames(3);
         var root = f.Runtime.UI.Mapping.RootRect;
-        foreach (var card in new[] { f.Runtime.Find("FirstSetupPanel")!.Transform.Find("Card")!.GameObject })
-        {
-            var bounds = f.Runtime.UI.GetLayout(card)!.Value.Bounds;
-            Assert.True(bounds.X >= root.X && bounds.Y >= root.Y && bounds.X + bounds.Width <= root.X + root.Width && bounds.Y + bounds.Height <= root.Y + root.Height,
-                $"{bounds} lies outside {root}");
-        }
+        var card = f.Runtime.Find("FirstSetupPanel")!.Transform.Find("Card")!.GameObject;
+        var bounds = f.Runtime.UI.GetLayout(card)!.Value.Bounds;
+        Assert.True(bounds.X >= root.X && bounds.Y >= root.Y && bounds.X + bounds.Width <= root.X + root.Width && bounds.Y + bounds.Height <= root.Y + root.Height,
+            $"{bounds} lies outside {root}");
     }
 }
