@@ -46,9 +46,9 @@ public sealed class Level01Story : ILevelStory
         var gateStep = Prefabs.Destination(scene, palette, level.Group, "GardenGate", level.At('a'), gm, active: true);
         gateStep.nextTask = keyStep.GameObject;
 
-        Message(level, context, level.At(MapLegend.PlayerStart), 6);
-        Message(level, context, level.At('n'), 7);
-        Message(level, context, level.At('a'), 8);
+        TipTrigger.Message(level, context, "Message6", level.At(MapLegend.PlayerStart), 6, TipTrigger.CellVolume);
+        TipTrigger.Message(level, context, "Message7", level.At('n'), 7, TipTrigger.CellVolume);
+        TipTrigger.Message(level, context, "Message8", level.At('a'), 8, TipTrigger.CellVolume);
 
         foreach (var cell in level.Cells('t')) Tree(level, level.At(cell));
         HouseInside(level);
@@ -56,16 +56,6 @@ public sealed class Level01Story : ILevelStory
 
     /// <summary>What comes before play: the level-one scene, which types the objective as it hands over.</summary>
     private static void BeforePlay(LevelBuilder level, LevelContext context) => Cutscenes.HouseArrival.Stage(level, context);
-
-    /// <summary>An information message shown once, on walking into its cell.</summary>
-    private static void Message(LevelBuilder level, LevelContext context, Vector3 at, int counter)
-    {
-        var trigger = context.Scene.CreateObject("Message" + counter, level.Geometry.Transform);
-        trigger.Layer = Layers.IgnoreRaycast;
-        trigger.Transform.Position = at;
-        trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 3f, 2.4f), Center = new Vector3(0, 1.5f, 0) });
-        trigger.AddComponent(new UserIndication { description = context.Hud.MessagePanel, btnWeaponChange = context.Hud.WeaponChangeButton.GameObject, counter = counter });
-    }
 
     /// <summary>The front door: hinged on its west side, it swings into the hall when the action button opens it.</summary>
     private static GameObject FrontDoor(LevelBuilder level, LevelContext context, Vector3 doorway)
