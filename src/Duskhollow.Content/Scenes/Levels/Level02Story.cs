@@ -80,12 +80,13 @@ public sealed class Level02Story : ILevelStory
     {
         var plan = level.Plan;
         var classroomDoor = Doorway(plan, Room(plan, level.Cells('c')[0]));
-        var staffRoom = plan.CellAt(level.At(MapLegend.NeighbourStart));
+        var staffRoom = level.Cells(MapLegend.NeighbourStart)[0];
         var redDoor = Doorway(plan, Room(plan, staffRoom));
         var red = new Material("prop.door.red", new Color(0.5f, 0.06f, 0.05f)) { Picture = Pictures.Planks, Tiling = new(1f, 1f) };
         foreach (var door in level.Doors)
         {
-            var cell = plan.CellAt(door.Transform.TransformPoint(new Vector3(Prefabs.LeafWidth / 2, 0, 0)));
+            var mark = door.GetComponent<MapMark>()!;
+            var cell = (mark.X, mark.Y);
             var panel = door.Transform.Find("Panel")!.GameObject;
             if (cell == classroomDoor)
                 panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });

@@ -39,7 +39,7 @@ public sealed class Level07Story : ILevelStory
         var blood = Prefabs.Destination(scene, palette, level.Group, "TheBlood", level.At('b'), gm, active: false);
         blood.nextTask = dig.GameObject;
         TipTrigger.Message(level, context, "Message4", level.At('b'), 4, TipTrigger.CellVolume);
-        foreach (var cell in level.Cells('d').Append(level.Plan.CellAt(level.At('b')))) Blood(level, level.At(cell));
+        foreach (var cell in level.Cells('d').Append(level.Cells('b')[0])) Blood(level, level.At(cell));
 
         var middle = Prefabs.Destination(scene, palette, level.Group, "AmongTheGraves", level.At('h'), gm, active: false);
         middle.nextTask = blood.GameObject;
