@@ -48,13 +48,7 @@ public static partial class Prefabs
         foreach (var side in new[] { -1f, 1f })
             Part(scene, door, "Knob", new Vector3(LeafWidth - 0.18f, 1.0f, side * 0.07f), new Vector3(0.07f, 0.07f, 0.07f), palette.Brass, solid: false);
 
-        var frame = scene.CreateObject(name + "Frame", parent);
-        frame.IsStatic = true;
-        frame.Transform.Position = cellCenter + new Vector3(0, 2.7f, 0);
-        frame.Transform.Rotation = turn;
-        frame.Transform.LocalScale = new Vector3(2f, 1f, 0.3f);
-        frame.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = palette.DoorFrame });
-        frame.AddComponent<BoxCollider>();
+        DoorFrame(scene, palette, parent, name + "Frame", cellCenter, turn);
 
         return door.AddComponent(new DoorScript
         {
@@ -65,6 +59,19 @@ public static partial class Prefabs
             DoorSpeed = 0.8f,
             DoorAutoCloseDelay = 4f,
         });
+    }
+
+    /// <summary>The solid frame over a doorway, above the door's leaf, turned the way the door spans.</summary>
+    public static GameObject DoorFrame(Scene scene, MaterialPalette palette, Transform parent, string name, Vector3 cellCenter, Quaternion turn)
+    {
+        var frame = scene.CreateObject(name, parent);
+        frame.IsStatic = true;
+        frame.Transform.Position = cellCenter + new Vector3(0, 2.7f, 0);
+        frame.Transform.Rotation = turn;
+        frame.Transform.LocalScale = new Vector3(2f, 1f, 0.3f);
+        frame.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = palette.DoorFrame });
+        frame.AddComponent<BoxCollider>();
+        return frame;
     }
 
     /// <summary>

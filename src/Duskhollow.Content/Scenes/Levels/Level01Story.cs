@@ -63,7 +63,7 @@ public sealed class Level01Story : ILevelStory
         var hinge = HingedPanel.Build(level, "FrontDoorHinge", doorway + new Vector3(-Prefabs.LeafWidth / 2, 0, 0),
             "Panel", new Vector3(Prefabs.LeafWidth / 2, 1.1f, 0), new Vector3(Prefabs.LeafWidth, 2.2f, 0.1f), level.Palette.Door,
             swing: new Vector3(0, -100, 0), seconds: 1.4f);
-        level.StaticBox("FrontDoorLintel", doorway + new Vector3(0, 2.7f, 0), new Vector3(2f, 1f, 0.3f), level.Palette.DoorFrame, solid: true);
+        Prefabs.DoorFrame(context.Scene, level.Palette, level.Geometry.Transform, "FrontDoorLintel", doorway, Quaternion.Identity);
         // A lamp over the door, the landmark to head for once through the gate.
         level.CeilingLight(doorway + new Vector3(0, 2.6f, -0.8f), range: 7f, intensity: 1.4f);
         return hinge;
