@@ -39,7 +39,6 @@ public static partial class Prefabs
         door.Transform.Position = cellCenter - along * (LeafWidth / 2);
         door.Transform.Rotation = turn;
         door.AddComponent<KinematicBody>();
-        door.Layer = Layers.Default;
         door.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HingeReach * 2, 3f, HingeReach * 2), Center = new Vector3(0, 1.5f, 0) });
         door.AddComponent(new AudioSource { Volume = 0.9f });
         door.AddComponent(new CaptionedSound { caption = DoorOpensCaption, clip = kit.DoorOpen });
