@@ -20,7 +20,8 @@ public sealed class Level01Story : ILevelStory
         var scene = context.Scene;
         var palette = context.Palette;
         var gm = context.GameManager;
-        BeforePlay(level, context);
+        // Before play, the arrival scene, which types the objective as it hands over.
+        Cutscenes.HouseArrival.Stage(level, context);
 
         var final = Prefabs.Destination(scene, palette, level.Group, "InsideTheHouse", level.At('x'), gm, active: false);
         final.isFinalTask = true;
@@ -53,9 +54,6 @@ public sealed class Level01Story : ILevelStory
         foreach (var cell in level.Cells('t')) Tree(level, level.At(cell));
         HouseInside(level);
     }
-
-    /// <summary>What comes before play: the level-one scene, which types the objective as it hands over.</summary>
-    private static void BeforePlay(LevelBuilder level, LevelContext context) => Cutscenes.HouseArrival.Stage(level, context);
 
     /// <summary>The front door: hinged on its west side, it swings into the hall when the action button opens it.</summary>
     private static GameObject FrontDoor(LevelBuilder level, LevelContext context, Vector3 doorway)
