@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Duskhollow.Bench;
 
 /// <summary>
-/// The bare Raylib-cs window published two ways: as a .NET program (the runtime compiles it as it
-/// runs) and as native code, the way the player's copy of the game is made where it can be.
+/// The bare Raylib-cs window published the two ways the player's copy of the game can be made:
+/// ReadyToRun for the .NET runtime (where no native copy can be made), and native code.
 /// </summary>
 internal sealed record BareWindowBuilds(string Managed, string? Native)
 {
@@ -15,7 +15,7 @@ internal sealed record BareWindowBuilds(string Managed, string? Native)
         var output = Path.Combine(root, "bench", "Duskhollow.BareWindow", "bin", "published");
         var managed = Path.Combine(output, "managed");
         var native = Path.Combine(output, "native");
-        if (!DotnetPublish(project, managed, "--self-contained", "false")) throw new InvalidOperationException("the bare window did not publish");
+        if (!DotnetPublish(project, managed, "--self-contained", "false", "-p:PublishReadyToRun=true")) throw new InvalidOperationException("the bare window did not publish");
         var nativeMade = DotnetPublish(project, native, "-p:NativeCode=true");
         if (!nativeMade) Console.Error.WriteLine("startup: the bare window could not be made native here; comparing with its .NET build alone");
         return new BareWindowBuilds(Path.Combine(managed, "bare-window"), nativeMade ? Path.Combine(native, "bare-window") : null);

@@ -41,7 +41,7 @@ public sealed class FrameBenchmark : IBenchmark
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Duskhollow frame benchmark");
         var drawer = new FrameDrawer(1f, UiFont.Rasterize(FontFinder.Find()), new PreparedPictures());
-        Console.WriteLine($"frame benchmark, {Width}x{Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, load {Load()}");
+        Console.WriteLine($"frame benchmark, {Width}x{Height}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}, load {Measure.Load()}");
         var code = allLevels ? AllLevels(drawer, whoAllocates) : Compare(drawer, level, whoAllocates);
         drawer.Dispose();
         Raylib.CloseWindow();
@@ -91,8 +91,8 @@ public sealed class FrameBenchmark : IBenchmark
         Console.WriteLine($"    submitted per frame: median {triangles[triangles.Count / 2]} triangles, {drawCalls[drawCalls.Count / 2]} draw calls");
         Console.WriteLine($"    {play}");
         Console.WriteLine($"  bare Raylib draw of the level's chunks, same views, order, shader and lights: {reference}");
-        Console.WriteLine($"targets: median <= 12 ms: {Verdict(engine.Median <= 12)}; <= 1.3x bare draw ({ratio:F2}x): {Verdict(ratio <= 1.3)}; "
-                          + $"0 B a frame in play: {Verdict(play.GameBytes == 0)}; no collection: {Verdict(play.Collections == 0)}");
+        Console.WriteLine($"targets: median <= 12 ms: {Measure.Verdict(engine.Median <= 12)}; <= 1.3x bare draw ({ratio:F2}x): {Measure.Verdict(ratio <= 1.3)}; "
+                          + $"0 B a frame in play: {Measure.Verdict(play.GameBytes == 0)}; no collection: {Measure.Verdict(play.Collections == 0)}");
         return 0;
     }
 
@@ -106,7 +106,7 @@ public sealed class FrameBenchmark : IBenchmark
             var times = new Timings();
             while (!run.InPlay && !run.Ended) EngineFrame(run, drawer);
             var play = new PlayAllocations(run);
-                // Levels still to be made never end for the built-in player: a minute of play tells enough.
+            // The longer levels are cut at a minute of play: that tells enough.
             while (!run.Ended && times.Count < MaxLevelFrames)
             {
                 play.Begin();
@@ -114,11 +114,11 @@ public sealed class FrameBenchmark : IBenchmark
                 play.End(whoAllocates);
                 times.Add(ms);
             }
-                var result = run.Run.Result is { } r ? r.Line : $"not over after {MaxLevelFrames / 60} s";
+            var result = run.Run.Result is { } r ? r.Line : $"not over after {MaxLevelFrames / 60} s";
             Console.WriteLine($"level {level,2}: {result}; {times}; {play}");
             clean &= play.GameBytes == 0 && play.Collections == 0;
         }
-        Console.WriteLine($"target: 0 B a frame and no collection in every level: {Verdict(clean)}");
+        Console.WriteLine($"target: 0 B a frame and no collection in every level: {Measure.Verdict(clean)}");
         return 0;
     }
 
@@ -151,9 +151,6 @@ public sealed class FrameBenchmark : IBenchmark
         return best;
     }
 
-    internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
-
-    private static string Verdict(bool met) => met ? "met" : "NOT met";
 
     /// <summary>Notes the camera and lights of the frame just drawn, as the engine's renderer saw them.</summary>
     private sealed class FrameWatcher

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -50,19 +49,19 @@ public sealed partial class HeadlessBenchmark : IBenchmark
                 campaignLevels.Add(GameSeconds(all.Output));
                 campaignLine = all.Output.LastOrDefault(l => l.StartsWith("game:", StringComparison.Ordinal)) ?? all.Output.LastOrDefault();
             }
-            var first = Median(firstStep);
+            var first = Measure.Median(firstStep);
             var (levelWall, levelGame) = MedianRun(levelRuns);
             var (campaignWall, campaignGame) = MedianRun(campaignRuns);
             var levelRatio = levelGame * 1000 / levelWall;
             var campaignRatio = campaignGame * 1000 / campaignWall;
-            Console.WriteLine($"headless benchmark ({program}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
+            Console.WriteLine($"headless benchmark ({program}), load {Measure.Load()}; medians of {Rounds} alternating runs");
             Console.WriteLine($"  start to first step: {first:F0} ms{(marked ? "" : " (no first-step line: start to exit of a one-frame run)")}");
             Console.WriteLine($"  level {level}: {levelGame:F1} s of play in {levelWall:F0} ms, start-up included: {levelRatio:F0}x real time"
                               + (levelFrames is { } n ? $" ({n} frames stepped, {n / 60.0:F1} s of game time from the start: {n / 60.0 * 1000 / levelWall:F0}x)" : ""));
-            var levelsAlone = Median(campaignLevels);
+            var levelsAlone = Measure.Median(campaignLevels);
             Console.WriteLine($"  whole game from build index 0: {campaignGame:F1} s of game time in {campaignWall:F0} ms: {campaignRatio:F0}x real time "
                               + $"(the levels' own clocks alone: {levelsAlone:F1} s, {levelsAlone * 1000 / campaignWall:F0}x; its last line: {campaignLine})");
-            Console.WriteLine($"targets: first step < 60 ms: {Verdict(first < 60)}; a level >= 300x: {Verdict(levelRatio >= 300)}; the campaign >= 1000x: {Verdict(campaignRatio >= 1000)}");
+            Console.WriteLine($"targets: first step < 60 ms: {Measure.Verdict(first < 60)}; a level >= 300x: {Measure.Verdict(levelRatio >= 300)}; the campaign >= 1000x: {Measure.Verdict(campaignRatio >= 1000)}");
             return 0;
         }
         finally
@@ -102,41 +101,21 @@ public sealed partial class HeadlessBenchmark : IBenchmark
         return sorted[sorted.Count / 2];
     }
 
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    private static string Verdict(bool met) => met ? "met" : "NOT met";
-
     private static (double WallMs, double? MarkMs, List<string> Output, int? Frames) Launch(string executable, string[] args)
     {
-        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
         var output = new List<string>();
         double? mark = null;
         int? frames = null;
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start");
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (mark is null && e.Data?.Contains(FirstStepMark, StringComparison.Ordinal) == true) mark = clock.Elapsed.TotalMilliseconds;
-            if (e.Data is { } line && FramesLine().Match(line) is { Success: true } m) frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line) lock (output) output.Add(line);
-        };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"{executable} did not finish");
-        }
-        var wall = clock.Elapsed.TotalMilliseconds;
-        process.WaitForExit();
+        var wall = ChildProgram.Run(executable, args, TimeSpan.FromMinutes(2),
+            onError: (line, ms) =>
+            {
+                if (mark is null && line.Contains(FirstStepMark, StringComparison.Ordinal)) mark = ms;
+                if (FramesLine().Match(line) is { Success: true } m) frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            },
+            onOutput: line =>
+            {
+                lock (output) output.Add(line);
+            });
         return (wall, mark, output, frames);
     }
 }

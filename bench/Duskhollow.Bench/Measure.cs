@@ -34,6 +34,18 @@ public static class Measure
         Thread.Sleep(500);
     }
 
+    /// <summary>The middle value (the values are sorted in place).</summary>
+    public static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    public static string Verdict(bool met) => met ? "met" : "NOT met";
+
+    /// <summary>The machine's load averages, printed beside a benchmark's figures.</summary>
+    public static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
     public static string Format(Result r) =>
         $"median {r.MedianMs * 1000:F1} us, p90 {r.P90Ms * 1000:F1} us, min {r.MinMs * 1000:F1} us, {r.BytesPerRun} B allocated per run";
 }

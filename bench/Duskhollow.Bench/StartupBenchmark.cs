@@ -1,14 +1,11 @@
-using System.Diagnostics;
-
 namespace Duskhollow.Bench;
 
 /// <summary>
 /// The real program against a bare Raylib-cs window program, each a fresh process, in alternating
 /// runs (so that load from elsewhere falls on all alike): start to first frame for the default
 /// start and for <c>--level 2</c>; and peak memory (the kernel's high-water mark of resident
-/// memory) over the same number of frames with level 2 in play. The bare window runs both as a
-/// .NET program and as native code; the targets are judged against the one built the way the
-/// program is. Run it under Xvfb.
+/// memory) over the same number of frames with level 2 in play. The bare window runs both ReadyToRun
+/// and as native code; the targets are judged against the one built the way the program is. Run it under Xvfb.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -53,17 +50,17 @@ public sealed class StartupBenchmark : IBenchmark
                 programPeak.Add(Launch(program, [.. common, "--frames", $"{MemoryFrames}", "--level", "2", "--autoplay"], "window: " + FirstFrameMark).PeakMiB);
                 foreach (var b in bares) barePeak[b].Add(Launch(b, [$"{MemoryFrames}"], "bare: " + FirstFrameMark).PeakMiB);
             }
-            var (d, l, mp) = (Median(defaultStart), Median(levelStart), Median(programPeak));
-            string Kind(string b) => b == bare.Native ? "native" : ".NET";
+            var (d, l, mp) = (Measure.Median(defaultStart), Measure.Median(levelStart), Measure.Median(programPeak));
+            string Kind(string b) => b == bare.Native ? "native" : "ReadyToRun";
             var alike = programIsNative && bare.Native is { } n ? n : bare.Managed;
-            var (bs, bm) = (Median(bareStart[alike]), Median(barePeak[alike]));
-            Console.WriteLine($"startup benchmark ({program}, {(programIsNative ? "native" : ".NET")}), load {FrameBenchmark.Load()}; medians of {Rounds} alternating runs");
+            var (bs, bm) = (Measure.Median(bareStart[alike]), Measure.Median(barePeak[alike]));
+            Console.WriteLine($"startup benchmark ({program}, {(programIsNative ? "native" : "for the .NET runtime")}), load {Measure.Load()}; medians of {Rounds} alternating runs");
             Console.WriteLine($"  start to first frame: default {d:F0} ms, --level 2 {l:F0} ms; bare Raylib-cs window "
-                              + string.Join(", ", bares.Select(b => $"{Median(bareStart[b]):F0} ms ({Kind(b)})")));
+                              + string.Join(", ", bares.Select(b => $"{Measure.Median(bareStart[b]):F0} ms ({Kind(b)})")));
             Console.WriteLine($"  peak memory over {MemoryFrames} frames: level 2 in play {mp:F0} MiB; bare window "
-                              + string.Join(", ", bares.Select(b => $"{Median(barePeak[b]):F0} MiB ({Kind(b)})")));
-            Console.WriteLine($"targets, against the {Kind(alike)} bare window: default <= 1.3x ({d / bs:F2}x): {Verdict(d / bs <= 1.3)}; "
-                              + $"--level <= 1.5x ({l / bs:F2}x): {Verdict(l / bs <= 1.5)}; memory <= 1.3x ({mp / bm:F2}x): {Verdict(mp / bm <= 1.3)}");
+                              + string.Join(", ", bares.Select(b => $"{Measure.Median(barePeak[b]):F0} MiB ({Kind(b)})")));
+            Console.WriteLine($"targets, against the {Kind(alike)} bare window: default <= 1.3x ({d / bs:F2}x): {Measure.Verdict(d / bs <= 1.3)}; "
+                              + $"--level <= 1.5x ({l / bs:F2}x): {Measure.Verdict(l / bs <= 1.5)}; memory <= 1.3x ({mp / bm:F2}x): {Measure.Verdict(mp / bm <= 1.3)}");
             return 0;
         }
         finally
@@ -72,41 +69,18 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    private static string Verdict(bool met) => met ? "met" : "NOT met";
-
     /// <summary>Milliseconds from start to the line with the mark, and the peak resident memory, read from the kernel until the process ends.</summary>
     private static (double FirstFrameMs, double PeakMiB) Launch(string executable, string[] args, string mark)
     {
-        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start");
         double? seen = null;
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (seen is null && e.Data?.Contains(mark, StringComparison.Ordinal) == true) seen = clock.Elapsed.TotalMilliseconds;
-        };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
         // The high-water mark only grows: its last reading before the end is the peak.
         var peakKiB = 0L;
-        while (!process.WaitForExit(5))
-        {
-            peakKiB = Math.Max(peakKiB, HighWaterKiB(process.Id));
-            if (clock.Elapsed.TotalSeconds > 60)
+        ChildProgram.Run(executable, args, TimeSpan.FromMinutes(1),
+            onError: (line, ms) =>
             {
-                process.Kill(entireProcessTree: true);
-                throw new InvalidOperationException($"{executable} did not finish");
-            }
-        }
-        process.WaitForExit();
+                if (seen is null && line.Contains(mark, StringComparison.Ordinal)) seen = ms;
+            },
+            whileRunning: pid => peakKiB = Math.Max(peakKiB, HighWaterKiB(pid)));
         return (seen ?? throw new InvalidOperationException($"{executable} never printed \"{mark}\""), peakKiB / 1024.0);
     }
 

@@ -91,7 +91,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     private const float CrouchPressSeconds = 0.3f;
     private LockPicker lockPicker = null!;
     private WalkingMap? map;
-    private float mapMadeAt;
+    private float mapCheckedAt;
     private int stucksAtMap;
     private GameObject? mapOf;
     private bool mapStale;
@@ -244,7 +244,7 @@ public sealed class AutoPlayer : Component, IUpdatable
     {
         if (hiddenIn is not null)
         {
-            StayHidden(next, at);
+            StayHidden(next);
             return;
         }
         if (runningTo is not null)
@@ -289,13 +289,13 @@ public sealed class AutoPlayer : Component, IUpdatable
         {
             Set(AutoPlayerState.GoingToDestination, destination.GameObject.Name);
             // Caught again and again: something has moved into the way (a story door swung open); look at the furniture again.
-            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapMadeAt > 2f) mapStale = true;
+            if (legs.Stucks >= stucksAtMap + 2 && Time.Time - mapCheckedAt > 2f) mapStale = true;
         }
         else if (RouteWalker.Reached(at, place)) Set(AutoPlayerState.Waiting, inDestination.For(destination.GameObject.Name));
         else
         {
-            // A door that has swung open since the map was made: look at the furniture again.
-            if (Time.Time - mapMadeAt > 2f) mapStale = true;
+            // A door that has swung open since the map was last checked: look at the furniture again.
+            if (Time.Time - mapCheckedAt > 2f) mapStale = true;
             Set(AutoPlayerState.Waiting, noWayOn.For(destination.GameObject.Name));
         }
     }
@@ -370,7 +370,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             // Done, the player no longer looks at its taps each frame: this loop does.
             taps.TakeLanded();
             // An ad card over the result screen is closed first, as a person would.
-            if (Runtime.Find("InterstitialCard")?.Transform.Find("Card/BtnClose")?.GameObject.GetComponent<UIButton>() is { } close)
+            if (AdCard.Shows(Runtime, out var close) && close is not null)
             {
                 if (Runtime.UI.CanPress(close)) taps.Tap(Input.Next, close);
             }
@@ -450,7 +450,7 @@ public sealed class AutoPlayer : Component, IUpdatable
         var ahead = doorWays.Ahead(group, at, legs.Route);
         var target = view.InteractTarget(Runtime.UI);
         var wanted = target is not null && (target.CompareTag("Key") || (ahead is not null && ahead.GameObject == target && !ahead.StandsOpen));
-        if (wanted && view.InteractButton is { } button && !pressedWhileShown.Contains(button))
+        if (wanted && interact is { } button && !pressedWhileShown.Contains(button))
         {
             PlayerSteering.Stop(next);
             if (hurry)
@@ -469,7 +469,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             return true;
         }
         if (ahead is { StandsOpen: false, Offers: true } shut && target != shut.GameObject
-            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(view.InteractButton!))
+            && WalkingMap.Flat(at - shut.Middle).Length() < 1.6f && !pressedWhileShown.Contains(interact!))
         {
             backingOffTo = DoorWays.BackOff(shut, at);
             legs.Forget();
@@ -543,12 +543,11 @@ public sealed class AutoPlayer : Component, IUpdatable
         }
     }
 
-    private void StayHidden(HostInput next, Vector3 at)
+    private void StayHidden(HostInput next)
     {
         PlayerSteering.Stop(next);
         var spot = hiddenIn!;
         var hiddenFor = Time.Time - hiddenSince;
-        var d = watch.DistanceTo(at);
         var backOnPatrol = watch.AbsentOrOnPatrol;
         var outOfReach = stealth.OutOfReach(outsideSpot);
         var comeOut = hiddenFor >= LeastHidingSeconds && backOnPatrol && outOfReach && WayOutIsClear();
@@ -582,7 +581,7 @@ public sealed class AutoPlayer : Component, IUpdatable
             map = new WalkingMap(grid, Runtime.Physics);
             mapOf = group;
         }
-        mapMadeAt = Time.Time;
+        mapCheckedAt = Time.Time;
         stucksAtMap = legs.Stucks;
         mapStale = false;
         return true;

@@ -46,9 +46,9 @@ public sealed class CampaignPlayer : Component, IUpdatable
             End(campaign.NextLevel);
             return;
         }
-        if (Shown("InterstitialCard") is { } card)
+        if (AdCard.Shows(Runtime, out var close))
         {
-            Press(card.Transform.Find("Card/BtnClose")?.GameObject.GetComponent<UIButton>());
+            Press(close);
             return;
         }
         switch (Runtime.Scenes.ActiveSceneName)

@@ -65,7 +65,7 @@ internal sealed class DoorWays
         }
     }
 
-    public List<Doorway> Of(GameObject? group)
+    private List<Doorway> Of(GameObject? group)
     {
         if (group == of) return doorways;
         of = group;

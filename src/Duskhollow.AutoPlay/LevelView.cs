@@ -31,8 +31,6 @@ internal sealed class LevelView
         this.panelButtons = panelButtons;
     }
 
-    public UIButton? InteractButton => interactButton;
-
     /// <summary>What the interact button would act on if pressed now, or null while it cannot be pressed.</summary>
     public GameObject? InteractTarget(UISystem ui) =>
         interactButton is not null && ui.CanPress(interactButton) ? interactButton.GameObject.GetComponent<PickUpItems>()?.currentObject : null;

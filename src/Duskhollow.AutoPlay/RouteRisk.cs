@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Duskhollow.Engine.Core;
 
 namespace Duskhollow.AutoPlay;
 
@@ -12,9 +11,6 @@ public static class RouteRisk
 {
     /// <summary>Route points are looked at this far apart.</summary>
     public const float SampleSpacing = 0.5f;
-
-    /// <summary>Standing still is looked at this often (seconds).</summary>
-    public const float StandingStep = 0.25f;
 
     /// <summary>
     /// A race: she runs straight at every point of the route at her speed while the player runs
@@ -35,27 +31,21 @@ public static class RouteRisk
     /// </summary>
     public static Foreseen Foresee(Vector3 start, IReadOnlyList<Vector3> corners, float playerSpeed,
         Vector3 neighbour, Vector3 velocity, float horizon) =>
-        new(new RouteSamples(start, corners), playerSpeed, start, neighbour, velocity, horizon);
+        new(new RouteSamples(start, corners), playerSpeed, neighbour, velocity, horizon);
 
-    /// <summary>Standing still at a point while she keeps her way and pace for <paramref name="horizon"/> seconds.</summary>
-    public static Foreseen Foresee(Vector3 point, Vector3 neighbour, Vector3 velocity, float horizon) =>
-        new(walk: null, playerSpeed: 0, point, neighbour, velocity, horizon);
-
-    /// <summary>Where the player and she are at each looked-at moment: along a walk, or with him standing.</summary>
+    /// <summary>Where the player and she are at each looked-at point of his walk.</summary>
     public readonly struct Foreseen : IEnumerable<(Vector3 Player, Vector3 Neighbour)>
     {
-        private readonly RouteSamples? walk;
+        private readonly RouteSamples walk;
         private readonly float playerSpeed;
-        private readonly Vector3 standing;
         private readonly Vector3 neighbour;
         private readonly Vector3 velocity;
         private readonly float horizon;
 
-        internal Foreseen(RouteSamples? walk, float playerSpeed, Vector3 standing, Vector3 neighbour, Vector3 velocity, float horizon)
+        internal Foreseen(RouteSamples walk, float playerSpeed, Vector3 neighbour, Vector3 velocity, float horizon)
         {
             this.walk = walk;
             this.playerSpeed = playerSpeed;
-            this.standing = standing;
             this.neighbour = neighbour;
             this.velocity = velocity;
             this.horizon = horizon;
@@ -71,13 +61,11 @@ public static class RouteRisk
         {
             private readonly Foreseen of;
             private RouteSamples.Enumerator samples;
-            private float clock;
-            private bool started;
 
             internal Enumerator(Foreseen of)
             {
                 this.of = of;
-                samples = of.walk?.GetEnumerator() ?? default;
+                samples = of.walk.GetEnumerator();
             }
 
             public (Vector3 Player, Vector3 Neighbour) Current { get; private set; }
@@ -86,17 +74,9 @@ public static class RouteRisk
 
             public bool MoveNext()
             {
-                if (of.walk is not null)
-                {
-                    if (!samples.MoveNext()) return false;
-                    var (point, walked) = samples.Current;
-                    Current = (point, of.neighbour + of.velocity * MathF.Min(walked / of.playerSpeed, of.horizon));
-                    return true;
-                }
-                if (started) clock += StandingStep;
-                started = true;
-                if (!(clock <= of.horizon + GameTime.Tolerance)) return false;
-                Current = (of.standing, of.neighbour + of.velocity * clock);
+                if (!samples.MoveNext()) return false;
+                var (point, walked) = samples.Current;
+                Current = (point, of.neighbour + of.velocity * MathF.Min(walked / of.playerSpeed, of.horizon));
                 return true;
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Game.Interaction;
 
@@ -24,6 +25,9 @@ internal sealed class Stealth
 
     /// <summary>Her way is foreseen this far ahead (seconds); after that she is taken to stand.</summary>
     public const float ForesightSeconds = 3f;
+
+    /// <summary>Standing still is looked at this often over the foreseen time (seconds).</summary>
+    public const float StandingStep = 0.25f;
 
     /// <summary>Faster than this toward the player (units a second) counts as coming.</summary>
     public const float ComingSpeed = 0.3f;
@@ -61,10 +65,13 @@ internal sealed class Stealth
     public HideReason? TooNearToWait(Vector3 at)
     {
         var d = watch.DistanceTo(at);
+        // The sight line is cast only when a test needs it, and then once.
+        bool? seen = null;
+        bool InSight() => seen ??= watch.InSight(physics, at);
         // Within her notice: near enough that she may round the corner on him, or in her sight.
-        if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || watch.InSight(physics, at)))
+        if (d <= watch.NoticeRange + SneakMargin && (d <= watch.CatchRange + ClosingInMargin || InSight()))
             return new HideReason(HideReason.Cause.Near, d);
-        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && watch.InSight(physics, at)) return new HideReason(HideReason.Cause.ClosingIn, d);
+        if (d < watch.NoticeRange + ClosingInMargin && Coming(at) && InSight()) return new HideReason(HideReason.Cause.ClosingIn, d);
         return null;
     }
 
@@ -86,8 +93,14 @@ internal sealed class Stealth
     }
 
     /// <summary>Whether standing here keeps out of her notice over the foreseen time.</summary>
-    public bool PlaceIsClear(Vector3 at) =>
-        !watch.Present || Unseen(RouteRisk.Foresee(at, watch.Position, watch.Velocity, ForesightSeconds));
+    public bool PlaceIsClear(Vector3 at)
+    {
+        if (!watch.Present) return true;
+        var (neighbour, velocity) = (watch.Position, watch.Velocity);
+        for (var clock = 0f; clock <= ForesightSeconds + GameTime.Tolerance; clock += StandingStep)
+            if (Exposed(at, neighbour + velocity * clock)) return false;
+        return true;
+    }
 
     private bool Unseen(RouteRisk.Foreseen foreseen)
     {

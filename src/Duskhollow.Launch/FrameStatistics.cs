@@ -5,7 +5,8 @@ namespace Duskhollow.Launch;
 /// <summary>
 /// The frame times of a whole run, kept as a histogram (buckets 1 % wide from 1 µs to 10 s) so
 /// that a run of any length costs the same fixed memory and adding a frame allocates nothing;
-/// and the garbage collections since the statistics began. Its summary is the run's last log line.
+/// the garbage collections since the statistics began, and what this thread allocated a frame.
+/// Its summary is the run's last log line.
 /// </summary>
 public sealed class FrameStatistics
 {
@@ -15,6 +16,7 @@ public sealed class FrameStatistics
 
     private readonly int[] buckets = new int[BucketCount];
     private readonly int collectionsAtStart = GC.CollectionCount(0);
+    private long allocatedAtFirst;
 
     public int Frames { get; private set; }
     public double MaxMs { get; private set; }
@@ -22,9 +24,14 @@ public sealed class FrameStatistics
     /// <summary>Collections of any generation since the statistics were made.</summary>
     public int Collections => GC.CollectionCount(0) - collectionsAtStart;
 
+    /// <summary>Bytes the frames' thread allocated a frame, counted from the first frame's end.</summary>
+    public long BytesPerFrame => Frames > 1 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtFirst) / (Frames - 1) : 0;
+
+    /// <summary>A frame just ended, on the thread that runs them.</summary>
     public void Add(double milliseconds)
     {
         if (!(milliseconds >= 0)) return;
+        if (Frames == 0) allocatedAtFirst = GC.GetAllocatedBytesForCurrentThread();
         buckets[Bucket(milliseconds)]++;
         Frames++;
         if (milliseconds > MaxMs) MaxMs = milliseconds;

@@ -1,4 +1,5 @@
 using Duskhollow.Desktop.Rendering;
+
 namespace Duskhollow.Desktop.Diagnostics;
 
 /// <summary>The frames of the last seconds: their times and what they allocated, in a fixed ring.</summary>

@@ -37,20 +37,14 @@ public static class DesktopHost
                     var runtime = run.Runtime;
                     var statistics = new FrameStatistics();
                     var log = run.Log;
-                    long allocatedAfterFirst = 0;
                     code = HeadlessLoop.Run(run.Game, options.Frames, () =>
                     {
                         platform.Now = runtime.Time.RealSeconds;
                         // Asked before each frame: the second time, the first has been stepped.
-                        if (statistics.Frames == 1)
-                        {
-                            log.Info("headless: first step done");
-                            allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
-                        }
+                        if (statistics.Frames == 1) log.Info("headless: first step done");
                         return stop.Requested;
                     }, statistics);
-                    var perFrame = statistics.Frames > 1 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / (statistics.Frames - 1) : 0;
-                    run.Log.Info($"headless: {perFrame} B allocated a frame after the first");
+                    run.Log.Info($"headless: {statistics.BytesPerFrame} B allocated a frame after the first");
                     run.Log.Info(statistics.Summary());
                 }
                 else code = WindowLoop.Run(options, () => HostRun.Create(options, folder, error, scenes, files), stop, out run);

@@ -58,7 +58,6 @@ internal static class WindowLoop
         var statistics = new FrameStatistics();
         var overlay = new FrameOverlay();
         var allocatedAt = GC.GetAllocatedBytesForCurrentThread();
-        long allocatedSinceFirst = 0;
         while (!window.ShouldClose && !platform.QuitRequested && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -70,7 +69,6 @@ internal static class WindowLoop
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 statistics.Add(dt * 1000.0);
                 overlay.Add(now, dt * 1000.0, allocated - allocatedAt);
-                if (frames > 1) allocatedSinceFirst += allocated - allocatedAt;
                 allocatedAt = allocated;
                 overlay.ReadKeys();
                 // Once the built-in player is done, the watcher has the controls.
@@ -112,7 +110,7 @@ internal static class WindowLoop
             }
             if (lastFrame) break;
         }
-        log.Info($"window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s, {allocatedSinceFirst / Math.Max(1, frames - 2)} B allocated a frame after the first; last frame {frame.Stats}");
+        log.Info($"window: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s, {statistics.BytesPerFrame} B allocated a frame after the first; last frame {frame.Stats}");
         log.Info(statistics.Summary());
         return 0;
     }

@@ -113,19 +113,18 @@ public sealed class FigureRig : Component, ILateUpdatable
     {
         if (!restCaptured) CaptureRestPose();
         CurrentPose = pose;
-        Turn(0, Head, pose.Head);
-        Turn(1, Torso, pose.Torso);
-        Turn(2, LeftArm, pose.LeftArm);
-        Turn(3, RightArm, pose.RightArm);
-        Turn(4, LeftLeg, pose.LeftLeg);
-        Turn(5, RightLeg, pose.RightLeg);
+        Turn(0, pose.Head);
+        Turn(1, pose.Torso);
+        Turn(2, pose.LeftArm);
+        Turn(3, pose.RightArm);
+        Turn(4, pose.LeftLeg);
+        Turn(5, pose.RightLeg);
         if (Torso is not null) Torso.LocalPosition = torsoRestPosition + new Vector3(0, pose.TorsoLift, 0);
     }
 
-    private void Turn(int slot, Transform? limb, Vector3 degrees)
+    private void Turn(int slot, Vector3 degrees)
     {
-        if (limb is null) return;
-        limb.LocalRotation = rest[slot] * Euler.ToQuaternion(degrees);
+        if (Limb(slot) is { } limb) limb.LocalRotation = rest[slot] * Euler.ToQuaternion(degrees);
     }
 
     private Transform? Limb(int slot) => slot switch
@@ -135,7 +134,8 @@ public sealed class FigureRig : Component, ILateUpdatable
         2 => LeftArm,
         3 => RightArm,
         4 => LeftLeg,
-        _ => RightLeg,
+        5 => RightLeg,
+        _ => null,
     };
 
     // Depth-first, children in order: a figure copied into play finds its limbs without allocating.

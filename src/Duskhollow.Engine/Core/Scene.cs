@@ -60,48 +60,33 @@ public sealed class Scene
     /// <summary>The first object, depth-first, that is active and has this name; a search in play allocates nothing.</summary>
     internal GameObject? FindActive(string name)
     {
-        for (var go = FirstInWalk(); go is not null; go = NextInWalk())
-            if (go.ActiveInHierarchy && go.Name == name) return EndWalk(go);
+        foreach (var root in roots)
+            if (FindActiveBelow(root, name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindActiveBelow(GameObject go, string name)
+    {
+        if (go.ActiveInHierarchy && go.Name == name) return go;
+        foreach (var child in go.Transform.Children)
+            if (FindActiveBelow(child.GameObject, name) is { } found) return found;
         return null;
     }
 
     /// <summary>The first component of this kind, depth-first, on an object that is active unless inactive ones count.</summary>
     internal T? FindComponent<T>(bool includeInactive) where T : class
     {
-        for (var go = FirstInWalk(); go is not null; go = NextInWalk())
-        {
-            if (!includeInactive && !go.ActiveInHierarchy) continue;
-            if (go.GetComponent<T>() is { } c)
-            {
-                EndWalk(go);
-                return c;
-            }
-        }
+        foreach (var root in roots)
+            if (FindComponentBelow<T>(root, includeInactive) is { } found) return found;
         return null;
     }
 
-    // The order of AllObjects, on a stack the scene keeps; the searches above call nothing that could search again.
-    private readonly Stack<Transform> walk = new();
-
-    private GameObject? FirstInWalk()
+    private static T? FindComponentBelow<T>(GameObject go, bool includeInactive) where T : class
     {
-        walk.Clear();
-        for (var i = roots.Count - 1; i >= 0; i--) walk.Push(roots[i].Transform);
-        return NextInWalk();
-    }
-
-    private GameObject? NextInWalk()
-    {
-        if (walk.Count == 0) return null;
-        var t = walk.Pop();
-        for (var i = t.ChildCount - 1; i >= 0; i--) walk.Push(t.GetChild(i));
-        return t.GameObject;
-    }
-
-    private GameObject EndWalk(GameObject found)
-    {
-        walk.Clear();
-        return found;
+        if ((includeInactive || go.ActiveInHierarchy) && go.GetComponent<T>() is { } c) return c;
+        foreach (var child in go.Transform.Children)
+            if (FindComponentBelow<T>(child.GameObject, includeInactive) is { } found) return found;
+        return null;
     }
 
     public override string ToString() => Name;

@@ -12,9 +12,11 @@ public sealed class UIFitInParent : Component, ILateUpdatable
     /// <summary>Reference units kept free on every side.</summary>
     public float Margin = 8f;
 
+    private RectTransform? rect;
+
     public void LateUpdate()
     {
-        var rect = GetComponent<RectTransform>();
+        var rect = this.rect ??= GetComponent<RectTransform>();
         if (rect is null || Transform.Parent?.GameObject is not { } parent || Runtime.UI.GetLayout(parent) is not { } outer) return;
         var room = outer.Bounds;
         var size = rect.SizeDelta;

@@ -27,12 +27,6 @@ public sealed class BossHealthBar : Component, IUpdatable
     public void Update()
     {
         if (boss is null || panel is null) return;
-        // A boss of another level, never woken: nothing to show and no health of his to read yet.
-        if (!boss.IsDestroyed && !boss.GameObject.ActiveInHierarchy && !engaged)
-        {
-            Show(false);
-            return;
-        }
         if (fill is not null) fill.FillAmount = boss.IsDestroyed ? 0f : boss.Share;
         if (boss.IsDestroyed || boss.IsDead)
         {

@@ -30,8 +30,15 @@ public sealed class CharacterDamage : Component
     public float StartingHitPoints => startingHitPoints;
     public bool IsDead { get; private set; }
 
-    /// <summary>Share of the starting hit points left, 0 to 1.</summary>
-    public float Share => startingHitPoints > 0 ? Math.Clamp(hitPoints / startingHitPoints, 0f, 1f) : 0f;
+    /// <summary>Share of the starting hit points left, 0 to 1; whole before the character first wakes.</summary>
+    public float Share
+    {
+        get
+        {
+            var start = startingHitPoints < 0 ? hitPoints : startingHitPoints;
+            return start > 0 ? Math.Clamp(hitPoints / start, 0f, 1f) : 0f;
+        }
+    }
 
     /// <summary>The game's step in the death, before the body falls.</summary>
     public event Action<CharacterDamage>? Died;

@@ -31,7 +31,7 @@ public sealed class MapMarkers
 {
     private readonly List<MapMarker> shown = new();
 
-    public IReadOnlyList<MapMarker> Shown => shown;
+    public ListView<MapMarker> Shown => new(shown);
 
     public static MapMarkers Of(Scene scene)
     {

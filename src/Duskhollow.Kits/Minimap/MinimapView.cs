@@ -35,9 +35,10 @@ public sealed class MinimapView : Component, IUpdatable
 
     protected override void Awake()
     {
-        picture = Runtime.Pictures.GetOrAdd(PictureId, Size, Size, c => c.Fill(Color.Clear));
+        Action<PictureCanvas> draw = Draw;
         // A scene built again finds the picture of the last one: it draws for this view from now on.
-        picture.Redraw(Draw);
+        picture = Runtime.Pictures.GetOrAdd(PictureId, Size, Size, draw);
+        picture.Redraw(draw);
         var image = GetComponent<UIImage>() ?? GameObject.AddComponent(new UIImage());
         image.Picture = PictureId;
         image.RaycastTarget = false;
@@ -99,11 +100,8 @@ public sealed class MinimapView : Component, IUpdatable
                 else if (plan.IsFloor(cx, cy)) c.SetPixel(px, py, Floor);
             }
         }
-        // Indexed: an interface enumerator would allocate on every redraw.
-        var markers = MapMarkers.Of(GameObject.Scene).Shown;
-        for (var i = 0; i < markers.Count; i++)
+        foreach (var marker in MapMarkers.Of(GameObject.Scene).Shown)
         {
-            var marker = markers[i];
             if (!marker.IsActiveAndEnabled || marker.IsRemoved) continue;
             var at = ToPicture(marker.Transform.Position, centre, yawDegrees);
             if (at is not { } p) continue;

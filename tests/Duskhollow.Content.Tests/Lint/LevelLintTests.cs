@@ -152,14 +152,6 @@ public class LevelLintTests
         }, LintRule.DestinationChain, (6, 1), "neither nextTask nor canDie"),
     };
 
-    [Fact]
-    public void A_locked_gate_whose_key_lies_on_the_near_side_and_leads_on_passes()
-    {
-        var findings = Lint(GatedRooms, (level, context) => LockedGate(level, context, level.Keys[0]));
-
-        Assert.Empty(findings.Select(f => f.ToString()));
-    }
-
     /// <summary>
     /// The first gate locked by this key, as level 1 locks its garden gate: the step at the key
     /// leads on to <paramref name="next"/>, or else to a final destination at 'a'.
@@ -202,30 +194,36 @@ public class LevelLintTests
             findings.Select(f => (f.Cell!.Value, f.Message.Replace(" cannot be reached from the start", ""))).Order());
     }
 
-    [Fact]
-    public void A_level_that_plays_through_passes()
+    /// <summary>A small level in slot 1 that plays through: the lint should find nothing in it.</summary>
+    public sealed record CleanLevel(string Name, string Map, Action<LevelBuilder, LevelContext> Story)
     {
-        var findings = Lint(Room.Replace("#S......N#", "#S.a.b.HN#").Replace("#........#", "#.K......#"), (level, context) =>
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<CleanLevel> CleanLevels => new()
+    {
+        new("a locked gate whose key lies on the near side and leads on", GatedRooms, (level, context) => LockedGate(level, context, level.Keys[0])),
+        new("a level that plays through", Room.Replace("#S......N#", "#S.a.b.HN#").Replace("#........#", "#.K......#"), (level, context) =>
         {
             var a = Destination(level, context, 'a', active: true);
             var b = Destination(level, context, 'b', active: false);
             a.nextTask = b.GameObject;
             b.isFinalTask = true;
-        });
-
-        Assert.Empty(findings.Select(f => f.ToString()));
-    }
-
-    [Fact]
-    public void A_chain_may_end_at_a_boss_whose_death_completes_the_level()
-    {
-        var findings = Lint(Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
+        }),
+        new("a chain that ends at a boss whose death completes the level", Room.Replace("#S......N#", "#S..a...N#"), (level, context) =>
         {
             var lair = level.Place("Lair", level.At((6, 2)));
             lair.SetActive(false);
             lair.CreateChild("Butcher").AddComponent(new CharacterDamage { hitPoints = ScriptManager.BossHitPoints + 1 });
             Destination(level, context, 'a', active: true).nextTask = lair;
-        });
+        }),
+    };
+
+    [Theory]
+    [MemberData(nameof(CleanLevels))]
+    public void A_level_that_plays_through_passes(CleanLevel fixture)
+    {
+        var findings = Lint(fixture.Map, fixture.Story);
 
         Assert.Empty(findings.Select(f => f.ToString()));
     }

@@ -5,6 +5,7 @@ using Duskhollow.Desktop.Hosting;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Tests.Shared;
 
 namespace Duskhollow.Desktop.Tests.Hosting;
 
@@ -188,22 +189,9 @@ public sealed class HeadlessHostTests : IDisposable
         }
 
         // A program started by another test may hold a copy of the lock for a moment after it was let go.
-        WaitUntilFree(dataDir);
+        DataFolderLockWait.AcquireOnceFree(dataDir, out var probe);
+        probe?.Dispose();
         Assert.Equal(0, Run(Only(CompletingGame()), "--level", "4", "--autoplay"));
-    }
-
-    private static void WaitUntilFree(string folder)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while (DateTime.UtcNow < until)
-        {
-            if (DataFolderLock.TryAcquire(folder, out var probe, out _) != DataFolderLock.Outcome.InUse)
-            {
-                probe?.Dispose();
-                return;
-            }
-            Thread.Sleep(20);
-        }
     }
 
     [Fact]

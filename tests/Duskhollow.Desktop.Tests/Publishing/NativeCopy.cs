@@ -49,8 +49,7 @@ public sealed class NativeCopy : IDisposable
     public static string? Unavailable()
     {
         if (!OperatingSystem.IsLinux()) return "the native copy is tested on Linux";
-        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        return path.Any(dir => File.Exists(Path.Combine(dir, "gcc")) || File.Exists(Path.Combine(dir, "clang")))
+        return (ProgramsOnPath.Find("gcc") ?? ProgramsOnPath.Find("clang")) is not null
             ? null
             : "no C linker (gcc or clang) to link native code with";
     }

@@ -48,11 +48,12 @@ public class StaticGeometryTests
         return go;
     }
 
-    private void Frame()
+    private void Frame(StaticGeometry? geometry = null)
     {
-        statics.BeginFrame();
-        collector.Collect(runtime, statics);
-        statics.EndFrame();
+        geometry ??= statics;
+        geometry.BeginFrame();
+        collector.Collect(runtime, geometry);
+        geometry.EndFrame();
     }
 
     private int Triangles => statics.Chunks.Sum(c => c.TriangleCount);
@@ -249,29 +250,23 @@ public class StaticGeometryTests
         // The upload itself is the window's; here one part stands for every upload.
         var part = new CountedPart(new MeshData());
         var geometry = new StaticGeometry(new PrimitiveLibrary(), _ => part);
-        var walls = Enumerable.Range(0, 6).Select(i => Box("brick", new Vector3(i, 0, 0))).ToArray();
+        for (var i = 0; i < 6; i++) Box("brick", new Vector3(i, 0, 0));
         var door = Box("brick", new Vector3(3, 0, 1));
-        void Step()
-        {
-            geometry.BeginFrame();
-            collector.Collect(runtime, geometry);
-            geometry.EndFrame();
-        }
         var allocated = 0L;
         void Toggle()
         {
             door.SetActive(!door.ActiveSelf);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Step();
+            Frame(geometry);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Step();
+        Frame(geometry);
         for (var i = 0; i < 4; i++) Toggle();
 
         allocated = 0;
         for (var i = 0; i < 4; i++) Toggle();
 
-        Assert.True(walls.Length > 0 && geometry.Rebuilds > 8);
+        Assert.True(geometry.Rebuilds > 8, $"rebuilt {geometry.Rebuilds} times");
         Assert.Equal(0, allocated);
     }
 }

@@ -41,17 +41,7 @@ public sealed class XServer : IDisposable
         return "no X server: Xvfb is not installed and DISPLAY is not set";
     }
 
-    private static string? FindXvfb()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, "Xvfb");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    private static string? FindXvfb() => OperatingSystem.IsLinux() ? ProgramsOnPath.Find("Xvfb") : null;
 
     public void Dispose()
     {

@@ -38,6 +38,20 @@ public class FindTests
         Assert.Null(t.Runtime.Find("Nobody"));
     }
 
+    [Fact]
+    public void Find_sees_only_active_objects_and_find_by_type_can_include_inactive()
+    {
+        var t = new TestScene();
+        var hidden = t.Create("hidden");
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        Assert.Null(t.Runtime.Find("hidden"));
+        Assert.Null(t.Runtime.FindObjectOfType<Recorder>());
+        Assert.NotNull(t.Runtime.FindObjectOfType<Recorder>(includeInactive: true));
+        hidden.SetActive(true);
+        Assert.Same(hidden, t.Runtime.Find("hidden"));
+    }
+
     /// <summary>Scripts look objects up in play (a wave's last enemy falls, a tip is hidden): a search allocates nothing.</summary>
     [Fact]
     public void A_search_allocates_nothing()

@@ -129,20 +129,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Find_sees_only_active_objects_and_find_by_type_can_include_inactive()
-    {
-        var t = new TestScene();
-        var hidden = t.Create("hidden");
-        hidden.AddComponent<Recorder>();
-        hidden.SetActive(false);
-        Assert.Null(t.Runtime.Find("hidden"));
-        Assert.Null(t.Runtime.FindObjectOfType<Recorder>());
-        Assert.NotNull(t.Runtime.FindObjectOfType<Recorder>(includeInactive: true));
-        hidden.SetActive(true);
-        Assert.Same(hidden, t.Runtime.Find("hidden"));
-    }
-
-    [Fact]
     public void Get_component_searches_children_and_parents()
     {
         var t = new TestScene();

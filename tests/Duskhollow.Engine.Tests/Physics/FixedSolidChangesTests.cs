@@ -35,6 +35,8 @@ public class FixedSolidChangesTests
             case "a chest given a body": chest.AddComponent<KinematicBody>(); break;
             case "a figure walking": figure.Transform.Position += Vector3.UnitZ; break;
             case "a trigger appearing": s.Box("zone", new Vector3(3, 1, 3), Vector3.One, trigger: true); break;
+            case "nothing": break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }
         s.Runtime.Step(1f / 60f);
 

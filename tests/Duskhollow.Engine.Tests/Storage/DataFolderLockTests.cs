@@ -1,4 +1,5 @@
 using Duskhollow.Engine.Storage;
+using Duskhollow.Tests.Shared;
 
 namespace Duskhollow.Engine.Tests.Storage;
 
@@ -19,23 +20,10 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryAcquire(temp.Child("other"), out var elsewhere, out _));
 
         first!.Dispose();
-        Assert.Equal(DataFolderLock.Outcome.Held, AcquireOnceFree(folder, out var third));
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLockWait.AcquireOnceFree(folder, out var third));
         third!.Dispose();
         elsewhere!.Dispose();
         Assert.True(File.Exists(Path.Combine(folder, DataFolderLock.FileName)));
-    }
-
-    /// <summary>
-    /// A process started elsewhere in the test run holds a copy of every open file between its fork and
-    /// its exec, and with it the lock, for a moment after this process lets go.
-    /// </summary>
-    internal static DataFolderLock.Outcome AcquireOnceFree(string folder, out DataFolderLock? held)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        DataFolderLock.Outcome outcome;
-        while ((outcome = DataFolderLock.TryAcquire(folder, out held, out _)) == DataFolderLock.Outcome.InUse && DateTime.UtcNow < until)
-            Thread.Sleep(20);
-        return outcome;
     }
 
     [Fact]

@@ -127,9 +127,7 @@ public class LightTests
         var upstairs = f.Runtime.CreateObject("Upstairs");
         upstairs.SetActive(false);
         var downstairs = f.Runtime.CreateObject("Downstairs");
-        var stairs = f.Runtime.CreateObject("Stairs");
-        stairs.Transform.Position = new Vector3(0, 0, 10);
-        stairs.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
+        var stairs = f.Volume("Stairs", new Vector3(0, 0, 10));
         stairs.AddComponent(new toggleFloorLights { floorToActivate = upstairs, floorToDeactivate = downstairs });
         var neighbour = f.NeighbourBody();
         f.Frames(2);

@@ -32,6 +32,17 @@ internal sealed class AutoPlayRun
         Assert.True(Player.State is not (AutoPlayerState.WatchingScene or AutoPlayerState.ReadingObjective), "OK was never pressed: " + Player.Describe());
     }
 
+    /// <summary>Steps until OK has been pressed, then holds the player still this many seconds of game time before he sets off.</summary>
+    public void SetOffAfter(float seconds)
+    {
+        UntilPlaying();
+        Player.Enabled = false;
+        Game.Seconds(seconds);
+        Player.Enabled = true;
+    }
+
+    public void AssertNotCaught() => Assert.False(Neighbour.Caught, "caught: " + Player.Describe());
+
     /// <summary>Steps until the run has a result, looking at every frame; fails with the player's last state when the cap runs out.</summary>
     public AutoplayResult UntilResult(Action? eachFrame = null)
     {

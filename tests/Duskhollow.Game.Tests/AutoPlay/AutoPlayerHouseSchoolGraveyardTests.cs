@@ -28,12 +28,9 @@ public class AutoPlayerHouseSchoolGraveyardTests(ITestOutputHelper output)
     public void The_built_in_player_completes_the_level_uncaught(int level, float setOffAfter)
     {
         var run = new AutoPlayRun(level, AutoplayMode.Play);
-        run.UntilPlaying();
-        run.Player.Enabled = false;
-        run.Game.Seconds(setOffAfter);
-        run.Player.Enabled = true;
+        run.SetOffAfter(setOffAfter);
 
-        var result = run.UntilResult(() => Assert.False(run.Neighbour.Caught, "caught: " + run.Player.Describe()));
+        var result = run.UntilResult(run.AssertNotCaught);
 
         output.WriteLine($"set off after {setOffAfter} s: {result.Line}, hid {run.Player.Hides} times");
         Assert.Equal(new AutoplayResult(level, true, result.GameSeconds), result);

@@ -24,15 +24,12 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
     public void The_built_in_player_completes_level_2_from_a_fresh_store_with_the_neighbour_patrolling(float setOffAfter)
     {
         var run = new AutoPlayRun(2, AutoplayMode.Play);
-        run.UntilPlaying();
-        run.Player.Enabled = false;
-        run.Game.Seconds(setOffAfter);
-        run.Player.Enabled = true;
+        run.SetOffAfter(setOffAfter);
         var patrolled = 0;
 
         var result = run.UntilResult(() =>
         {
-            Assert.False(run.Neighbour.Caught, "caught: " + run.Player.Describe());
+            run.AssertNotCaught();
             if (run.Neighbour.Mode == NeighbourMode.Patrolling) patrolled++;
         });
 
@@ -69,7 +66,7 @@ public class AutoPlayerLevel2Tests(ITestOutputHelper output)
 
         var result = run.UntilResult(() =>
         {
-            Assert.False(run.Neighbour.Caught, "caught: " + run.Player.Describe());
+            run.AssertNotCaught();
             var hiding = run.Player.State == AutoPlayerState.Hiding;
             chased |= run.Neighbour.Mode == NeighbourMode.Chasing;
             hiddenWhileChased |= chased && hiding && walker.crouched;

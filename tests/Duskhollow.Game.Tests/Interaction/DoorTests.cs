@@ -18,10 +18,8 @@ public class DoorTests
     {
         public Rig(doorState state = doorState.Closed, float speed = 1f, float delay = 2f, bool multi = false, int hit = 0)
         {
-            Button = F.Runtime.CreateObject("BtnInteract");
-            Pick = Button.AddComponent(new PickUpItems());
-            Button.AddComponent<AudioSource>();
-            Button.SetActive(false);
+            Pick = F.InteractButton();
+            Button = Pick.GameObject;
             var go = F.Runtime.CreateObject("Door1");
             go.Transform.Position = DoorPlace;
             go.Transform.Rotation = Euler.ToQuaternion(0, 30, 0);

@@ -100,9 +100,8 @@ public class GateTests
     public void The_player_is_offered_the_unlock_button_whose_press_swings_the_gate_away_from_him()
     {
         var rig = new Rig();
-        var button = rig.F.Runtime.CreateObject("BtnInteract");
-        var pick = button.AddComponent(new PickUpItems());
-        button.SetActive(false);
+        var pick = rig.F.InteractButton();
+        var button = pick.GameObject;
         rig.Gate.btnUnlock = button;
         rig.F.Player.Transform.LocalRotation = Euler.ToQuaternion(0, 250, 0);
         rig.F.MovePlayer(GatePlace);

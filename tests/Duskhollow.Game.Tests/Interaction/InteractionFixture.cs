@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Physics;
 using Duskhollow.Engine.Platform;
@@ -61,15 +62,32 @@ internal sealed class InteractionFixture
 
     public DestinationReached Destination(string name, Vector3 at, bool active = true)
     {
-        var go = Runtime.CreateObject(name);
+        var go = Volume(name, at);
         go.Tag = "destination";
-        go.Transform.Position = at;
-        go.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
         go.AddComponent<MapMarker>();
         go.AddComponent<UserButtonInteraction>();
         var reached = go.AddComponent(new DestinationReached { Gm = GameManager });
         go.SetActive(active);
         return reached;
+    }
+
+    /// <summary>A person-sized trigger volume standing on the floor there.</summary>
+    public GameObject Volume(string name, Vector3 at)
+    {
+        var go = Runtime.CreateObject(name);
+        go.Transform.Position = at;
+        go.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
+        return go;
+    }
+
+    /// <summary>The hidden interact (unlock) button with its sound source; the sounds are the ones a press may play.</summary>
+    public PickUpItems InteractButton(params AudioClip?[] sounds)
+    {
+        var button = Runtime.CreateObject("BtnInteract");
+        button.AddComponent<AudioSource>();
+        var pick = button.AddComponent(new PickUpItems { soundClips = sounds });
+        button.SetActive(false);
+        return pick;
     }
 
     public GameObject Door()

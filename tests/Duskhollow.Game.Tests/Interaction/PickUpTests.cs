@@ -17,14 +17,11 @@ public class PickUpTests
     {
         public Rig(string tag)
         {
-            Button = F.Runtime.CreateObject("BtnInteract");
-            Audio = Button.AddComponent<AudioSource>();
-            Pick = Button.AddComponent(new PickUpItems { soundClips = new AudioClip?[] { new AudioClip("key", 0.5f) } });
-            Button.SetActive(false);
-            Item = F.Runtime.CreateObject("Item");
+            Pick = F.InteractButton(new AudioClip("key", 0.5f));
+            Button = Pick.GameObject;
+            Audio = Button.GetComponent<AudioSource>()!;
+            Item = F.Volume("Item", ItemPlace);
             Item.Tag = tag;
-            Item.Transform.Position = ItemPlace;
-            Item.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
             Volume = Item.AddComponent(new InteractScript { btnInteract = Button, objectToInteract = Item, Gm = F.GameManager });
             F.Frames(1);
         }

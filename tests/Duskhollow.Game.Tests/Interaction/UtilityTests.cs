@@ -11,14 +11,6 @@ public class UtilityTests
 {
     private static readonly Vector3 TriggerPlace = new(0, 0, 10);
 
-    private static GameObject Volume(InteractionFixture f, string name = "Trigger")
-    {
-        var go = f.Runtime.CreateObject(name);
-        go.Transform.Position = TriggerPlace;
-        go.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 3, 2), Center = new Vector3(0, 1.5f, 0) });
-        return go;
-    }
-
     public static TheoryData<string> PlayerOnly => new() { "setActive", "destroy", "playAnimation", "setParent" };
 
     private static PlayerTrigger Add(GameObject go, string kind, GameObject target) => kind switch
@@ -26,7 +18,8 @@ public class UtilityTests
         "setActive" => go.AddComponent(new setActiveOnTriggerEnter { objectsToSet = new() { target }, active = false }),
         "destroy" => go.AddComponent(new destroyOnTriggerEnter { objectsToDelete = new() { target } }),
         "playAnimation" => go.AddComponent(new playAnimationOnTriggerEnter { animationTarget = target, stateToPlayName = "Open" }),
-        _ => go.AddComponent(new setParentOnTriggerEnter { parentObject = target }),
+        "setParent" => go.AddComponent(new setParentOnTriggerEnter { parentObject = target }),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such trigger"),
     };
 
     [Theory]
@@ -39,7 +32,7 @@ public class UtilityTests
         var animator = target.AddComponent(new Animator());
         animator.AddState("Idle", 1f);
         animator.AddState("Open", 1f);
-        var trigger = Volume(f);
+        var trigger = f.Volume("Trigger", TriggerPlace);
         Add(trigger, kind, target);
         var neighbour = f.NeighbourBody();
         f.Frames(2);
@@ -64,12 +57,13 @@ public class UtilityTests
     public void With_nothing_to_act_on_a_trigger_still_destroys_itself_on_the_players_entry(string kind)
     {
         var f = new InteractionFixture();
-        var trigger = Volume(f);
+        var trigger = f.Volume("Trigger", TriggerPlace);
         PlayerTrigger component = kind switch
         {
             "setActive" => trigger.AddComponent(new setActiveOnTriggerEnter()),
             "destroy" => trigger.AddComponent(new destroyOnTriggerEnter()),
-            _ => trigger.AddComponent(new playAnimationOnTriggerEnter()),
+            "playAnimation" => trigger.AddComponent(new playAnimationOnTriggerEnter()),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such trigger"),
         };
         f.MovePlayer(TriggerPlace);
         Assert.True(trigger.IsDestroyed, component.GetType().Name);
@@ -81,7 +75,7 @@ public class UtilityTests
         var f = new InteractionFixture();
         var climb = f.Runtime.CreateObject("Climb").AddComponent(new BoxCollider { Size = Vector3.One });
         climb.Enabled = false;
-        Volume(f).AddComponent(new EdgeClimbTriggerActivate { triggerToActivate = climb });
+        f.Volume("Trigger", TriggerPlace).AddComponent(new EdgeClimbTriggerActivate { triggerToActivate = climb });
         var crate = f.Runtime.CreateObject("Crate");
         crate.Transform.Position = new Vector3(0, 0, -5);
         crate.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0, 0.5f, 0) });
@@ -106,7 +100,7 @@ public class UtilityTests
         var newParent = f.Runtime.CreateObject("New");
         newParent.Transform.Position = new Vector3(-4, 0, 7);
         var at = moved.Transform.Position;
-        Volume(f).AddComponent(new setParentOnTriggerEnter { parentObject = moved, parentTo = toParent ? newParent : null, selfDestroy = false });
+        f.Volume("Trigger", TriggerPlace).AddComponent(new setParentOnTriggerEnter { parentObject = moved, parentTo = toParent ? newParent : null, selfDestroy = false });
         f.MovePlayer(TriggerPlace);
         Assert.Equal(toParent ? newParent.Transform : null, moved.Transform.Parent);
         Assert.True(Vector3.Distance(at, moved.Transform.Position) < 1e-4f);

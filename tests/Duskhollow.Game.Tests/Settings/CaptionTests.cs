@@ -1,7 +1,6 @@
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
-using Duskhollow.Engine.UI;
 using Duskhollow.Game.Captions;
 using Duskhollow.Game.Interaction;
 using Duskhollow.Kits.FirstPerson;
@@ -41,8 +40,7 @@ public class CaptionTests
         var caption = Assert.Single(board.Shown);
         Assert.Contains("SHOUTS", caption);
         var side = CaptionBoard.Side(camera, neighbour.Transform.Position);
-        Assert.Equal(side switch { CaptionSide.Left => true, _ => false }, caption.StartsWith('◀'));
-        Assert.Equal(side == CaptionSide.Right, caption.EndsWith('▶'));
+        AssertArrowFor(side, caption);
         Assert.True(f.ObjectAnywhere("Caption2").ActiveSelf);
 
         PlayerSettings.Captions.Write(f.Store, 0);
@@ -77,8 +75,7 @@ public class CaptionTests
         Assert.NotNull(heard);
         var side = CaptionBoard.Side(camera, neighbour.Position);
         Assert.NotEqual(CaptionSide.Ahead, side);
-        Assert.Equal(side == CaptionSide.Left, heard.StartsWith('◀'));
-        Assert.Equal(side == CaptionSide.Right, heard.EndsWith('▶'));
+        AssertArrowFor(side, heard);
         Assert.Equal(side == CaptionSide.Behind, heard.Contains("behind"));
 
         var stepsHeard = 0;
@@ -129,9 +126,8 @@ public class CaptionTests
         f.Frames(2);
         Assert.Equal(CaptionSide.Left, CaptionBoard.Side(f.ObjectAnywhere("Main Camera").Transform, hinge));
 
-        var button = f.ObjectAnywhere("BtnInteract");
-        Assert.True(button.ActiveInHierarchy);
-        Assert.True(f.Runtime.UI.Press(button.GetComponent<UIButton>()!));
+        Assert.True(f.ObjectAnywhere("BtnInteract").ActiveInHierarchy);
+        Assert.True(f.Press("BtnInteract"));
         f.Frames(2);
         Assert.Contains("◀ A DOOR OPENS", board.Shown);
 
@@ -148,7 +144,7 @@ public class CaptionTests
     }
 
     [Fact]
-    public void The_key_taken_is_captioned_with_no_side_and_a_thrown_can_where_it_lands()
+    public void The_key_taken_is_captioned_with_no_side()
     {
         var house = new GameFixture(storedLevel: 1);
         house.StartPlay();
@@ -157,13 +153,17 @@ public class CaptionTests
         player.Transform.Position = house.ObjectAnywhere("Key1").Transform.Position;
         player.GetComponent<FirstPersonWalker>()!.Teleported();
         house.Frames(2);
-        Assert.True(house.Runtime.UI.Press(house.ObjectAnywhere("BtnInteract").GetComponent<UIButton>()!));
+        Assert.True(house.Press("BtnInteract"));
         house.Frames(2);
         Assert.Contains("KEY TAKEN", board.Shown);
+    }
 
+    [Fact]
+    public void A_thrown_can_is_captioned_where_it_lands()
+    {
         var graveyard = new GameFixture(storedLevel: 7);
         graveyard.StartPlay();
-        board = graveyard.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
+        var board = graveyard.ObjectAnywhere("GameCanvas").GetComponent<CaptionBoard>()!;
         var hand = graveyard.ObjectAnywhere("CanHand");
         hand.SetActive(true);
         var can = graveyard.ObjectAnywhere("Can");
@@ -177,7 +177,13 @@ public class CaptionTests
         Assert.NotNull(heard);
         Assert.True(can.GetComponent<LandingSound>()!.Landed);
         var side = CaptionBoard.Side(graveyard.ObjectAnywhere("Main Camera").Transform, can.Transform.Position);
-        Assert.Equal(side == CaptionSide.Left, heard.StartsWith('◀'));
-        Assert.Equal(side == CaptionSide.Right, heard.EndsWith('▶'));
+        AssertArrowFor(side, heard);
+    }
+
+    /// <summary>A caption points left or right with an arrow on that end, and has none otherwise.</summary>
+    private static void AssertArrowFor(CaptionSide side, string caption)
+    {
+        Assert.Equal(side == CaptionSide.Left, caption.StartsWith('◀'));
+        Assert.Equal(side == CaptionSide.Right, caption.EndsWith('▶'));
     }
 }

@@ -48,9 +48,9 @@ public class FirstSetupTests
     public void Skipping_keeps_the_values_it_found_and_still_counts_as_answered()
     {
         var f = FirstLaunch();
-        Press(f, "LessBrightness");
-        Press(f, "LessCaptions");
-        f.Press("BtnFirstSetupSkip");
+        Assert.True(Press(f, "LessBrightness"));
+        Assert.True(Press(f, "LessCaptions"));
+        Assert.True(f.Press("BtnFirstSetupSkip"));
         f.Frames(1);
         Assert.False(f.Object("FirstSetupPanel").ActiveSelf);
         Assert.Equal(PlayerSettings.Brightness.Default, PlayerSettings.Brightness.Read(f.Store));
@@ -70,11 +70,9 @@ public class FirstSetupTests
         });
         f.Frames(3);
         var root = f.Runtime.UI.Mapping.RootRect;
-        foreach (var card in new[] { f.Runtime.Find("FirstSetupPanel")!.Transform.Find("Card")!.GameObject })
-        {
-            var bounds = f.Runtime.UI.GetLayout(card)!.Value.Bounds;
-            Assert.True(bounds.X >= root.X && bounds.Y >= root.Y && bounds.X + bounds.Width <= root.X + root.Width && bounds.Y + bounds.Height <= root.Y + root.Height,
-                $"{bounds} lies outside {root}");
-        }
+        var card = f.Runtime.Find("FirstSetupPanel")!.Transform.Find("Card")!.GameObject;
+        var bounds = f.Runtime.UI.GetLayout(card)!.Value.Bounds;
+        Assert.True(bounds.X >= root.X && bounds.Y >= root.Y && bounds.X + bounds.Width <= root.X + root.Width && bounds.Y + bounds.Height <= root.Y + root.Height,
+            $"{bounds} lies outside {root}");
     }
 }
