@@ -25,19 +25,19 @@ internal sealed class LockCheck : ILintCheck
                     findings.Add(LintScope.About(LintRule.Lock, gate.GameObject, $"the key {key.Name} of {gate.Name} is not in its level"));
                     continue;
                 }
-                if (start is null) continue;
+                // Gates are built at the plan's gate marks only.
+                if (start is null || gate.GetComponent<MapMark>() is not { } mark) continue;
                 var grid = level.Grid!;
-                var shut = WithoutDoorway(grid, gate);
+                var shut = WithoutDoorway(grid, level.Plan!.CellCenter(mark.X, mark.Y));
                 if (!StartWalk.Reaches(shut, start, key.Transform.Position, corners))
                     findings.Add(LintScope.About(LintRule.Lock, key, $"the key {key.Name} cannot be got to from the start without going through {gate.Name}, which it unlocks"));
             }
         }
     }
 
-    /// <summary>The level's grid with the gate's doorway (its floor-plan cell) walled up.</summary>
-    private static NavGrid WithoutDoorway(NavGrid grid, RotatorMovement gate)
+    /// <summary>The level's grid with the gate's doorway (the floor-plan cell with this middle) walled up.</summary>
+    private static NavGrid WithoutDoorway(NavGrid grid, System.Numerics.Vector3 middle)
     {
-        var middle = gate.Transform.Position + gate.Transform.GetChild(0).Right * (Scenes.Prefabs.LeafWidth / 2);
         var half = Scenes.Prefabs.LeafWidth / 2 + grid.CellSize;
         return new NavGrid(grid.Width, grid.Depth, (x, z) =>
         {

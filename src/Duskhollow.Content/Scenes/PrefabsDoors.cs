@@ -39,7 +39,6 @@ public static partial class Prefabs
         door.Transform.Position = cellCenter - along * (LeafWidth / 2);
         door.Transform.Rotation = turn;
         door.AddComponent<KinematicBody>();
-        door.Layer = Layers.Default;
         door.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(HingeReach * 2, 3f, HingeReach * 2), Center = new Vector3(0, 1.5f, 0) });
         door.AddComponent(new AudioSource { Volume = 0.9f });
         door.AddComponent(new CaptionedSound { caption = DoorOpensCaption, clip = kit.DoorOpen });
@@ -48,13 +47,7 @@ public static partial class Prefabs
         foreach (var side in new[] { -1f, 1f })
             Part(scene, door, "Knob", new Vector3(LeafWidth - 0.18f, 1.0f, side * 0.07f), new Vector3(0.07f, 0.07f, 0.07f), palette.Brass, solid: false);
 
-        var frame = scene.CreateObject(name + "Frame", parent);
-        frame.IsStatic = true;
-        frame.Transform.Position = cellCenter + new Vector3(0, 2.7f, 0);
-        frame.Transform.Rotation = turn;
-        frame.Transform.LocalScale = new Vector3(2f, 1f, 0.3f);
-        frame.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = palette.DoorFrame });
-        frame.AddComponent<BoxCollider>();
+        DoorFrame(scene, palette, parent, name + "Frame", cellCenter, turn);
 
         return door.AddComponent(new DoorScript
         {
@@ -65,6 +58,19 @@ public static partial class Prefabs
             DoorSpeed = 0.8f,
             DoorAutoCloseDelay = 4f,
         });
+    }
+
+    /// <summary>The solid frame over a doorway, above the door's leaf, turned the way the door spans.</summary>
+    public static GameObject DoorFrame(Scene scene, MaterialPalette palette, Transform parent, string name, Vector3 cellCenter, Quaternion turn)
+    {
+        var frame = scene.CreateObject(name, parent);
+        frame.IsStatic = true;
+        frame.Transform.Position = cellCenter + new Vector3(0, 2.7f, 0);
+        frame.Transform.Rotation = turn;
+        frame.Transform.LocalScale = new Vector3(2f, 1f, 0.3f);
+        frame.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = palette.DoorFrame });
+        frame.AddComponent<BoxCollider>();
+        return frame;
     }
 
     /// <summary>

@@ -20,7 +20,8 @@ public sealed class Level01Story : ILevelStory
         var scene = context.Scene;
         var palette = context.Palette;
         var gm = context.GameManager;
-        BeforePlay(level, context);
+        // Before play, the arrival scene, which types the objective as it hands over.
+        Cutscenes.HouseArrival.Stage(level, context);
 
         var final = Prefabs.Destination(scene, palette, level.Group, "InsideTheHouse", level.At('x'), gm, active: false);
         final.isFinalTask = true;
@@ -46,25 +47,12 @@ public sealed class Level01Story : ILevelStory
         var gateStep = Prefabs.Destination(scene, palette, level.Group, "GardenGate", level.At('a'), gm, active: true);
         gateStep.nextTask = keyStep.GameObject;
 
-        Message(level, context, level.At(MapLegend.PlayerStart), 6);
-        Message(level, context, level.At('n'), 7);
-        Message(level, context, level.At('a'), 8);
+        TipTrigger.Message(level, context, "Message6", level.At(MapLegend.PlayerStart), 6, TipTrigger.CellVolume);
+        TipTrigger.Message(level, context, "Message7", level.At('n'), 7, TipTrigger.CellVolume);
+        TipTrigger.Message(level, context, "Message8", level.At('a'), 8, TipTrigger.CellVolume);
 
         foreach (var cell in level.Cells('t')) Tree(level, level.At(cell));
         HouseInside(level);
-    }
-
-    /// <summary>What comes before play: the level-one scene, which types the objective as it hands over.</summary>
-    private static void BeforePlay(LevelBuilder level, LevelContext context) => Cutscenes.HouseArrival.Stage(level, context);
-
-    /// <summary>An information message shown once, on walking into its cell.</summary>
-    private static void Message(LevelBuilder level, LevelContext context, Vector3 at, int counter)
-    {
-        var trigger = context.Scene.CreateObject("Message" + counter, level.Geometry.Transform);
-        trigger.Layer = Layers.IgnoreRaycast;
-        trigger.Transform.Position = at;
-        trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 3f, 2.4f), Center = new Vector3(0, 1.5f, 0) });
-        trigger.AddComponent(new UserIndication { description = context.Hud.MessagePanel, btnWeaponChange = context.Hud.WeaponChangeButton.GameObject, counter = counter });
     }
 
     /// <summary>The front door: hinged on its west side, it swings into the hall when the action button opens it.</summary>
@@ -73,7 +61,7 @@ public sealed class Level01Story : ILevelStory
         var hinge = HingedPanel.Build(level, "FrontDoorHinge", doorway + new Vector3(-Prefabs.LeafWidth / 2, 0, 0),
             "Panel", new Vector3(Prefabs.LeafWidth / 2, 1.1f, 0), new Vector3(Prefabs.LeafWidth, 2.2f, 0.1f), level.Palette.Door,
             swing: new Vector3(0, -100, 0), seconds: 1.4f);
-        level.StaticBox("FrontDoorLintel", doorway + new Vector3(0, 2.7f, 0), new Vector3(2f, 1f, 0.3f), level.Palette.DoorFrame, solid: true);
+        Prefabs.DoorFrame(context.Scene, level.Palette, level.Geometry.Transform, "FrontDoorLintel", doorway, Quaternion.Identity);
         // A lamp over the door, the landmark to head for once through the gate.
         level.CeilingLight(doorway + new Vector3(0, 2.6f, -0.8f), range: 7f, intensity: 1.4f);
         return hinge;

@@ -79,13 +79,14 @@ public sealed class Level02Story : ILevelStory
     private static void Doors(LevelBuilder level, LevelContext context)
     {
         var plan = level.Plan;
-        var classroomDoor = Doorway(plan, Room(plan, level.Cells('c')[0]));
-        var staffRoom = plan.CellAt(level.At(MapLegend.NeighbourStart));
-        var redDoor = Doorway(plan, Room(plan, staffRoom));
+        var classroomDoor = Doorway(plan, Room(plan, level.Cells('c')[0]), "the classroom");
+        var staffRoom = level.Cells(MapLegend.NeighbourStart)[0];
+        var redDoor = Doorway(plan, Room(plan, staffRoom), "the staff room");
         var red = new Material("prop.door.red", new Color(0.5f, 0.06f, 0.05f)) { Picture = Pictures.Planks, Tiling = new(1f, 1f) };
         foreach (var door in level.Doors)
         {
-            var cell = plan.CellAt(door.Transform.TransformPoint(new Vector3(Prefabs.LeafWidth / 2, 0, 0)));
+            var mark = door.GetComponent<MapMark>()!;
+            var cell = (mark.X, mark.Y);
             var panel = door.Transform.Find("Panel")!.GameObject;
             if (cell == classroomDoor)
                 panel.AddComponent(new DoorHint { level = level.Number, GM = context.GameManager, doorSimple = level.Palette.Door, doorGlow = level.Palette.DoorGlow });
@@ -147,7 +148,7 @@ public sealed class Level02Story : ILevelStory
     {
         var plan = level.Plan;
         var room = Room(plan, place);
-        var door = Doorway(plan, room);
+        var door = Doorway(plan, room, "the classroom");
         // The board's wall is across the room from the door; "ahead" points at it, "across" along it.
         var toDoor = plan.CellCenter(door.X, door.Y) - plan.CellCenter(place.X, place.Y);
         var ahead = MathF.Abs(toDoor.Z) >= MathF.Abs(toDoor.X) ? new Vector3(0, 0, -MathF.Sign(toDoor.Z)) : new Vector3(-MathF.Sign(toDoor.X), 0, 0);
@@ -203,12 +204,13 @@ public sealed class Level02Story : ILevelStory
         return room;
     }
 
-    private static (int X, int Y) Doorway(FloorPlan plan, HashSet<(int X, int Y)> room)
+    /// <summary>The first door found beside the room; <paramref name="what"/> names the room when there is none.</summary>
+    private static (int X, int Y) Doorway(FloorPlan plan, HashSet<(int X, int Y)> room, string what)
     {
         foreach (var (x, y) in room)
             foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
                 if (plan[nx, ny] == MapLegend.Door) return (nx, ny);
-        throw new FormatException("level 2: the classroom has no doorway");
+        throw new FormatException($"level 2: {what} has no doorway");
     }
 
     /// <summary>The room's floor in the world, corner to corner.</summary>

@@ -55,8 +55,8 @@ public sealed class Level03Story : ILevelStory
         var door = Prefabs.Destination(scene, palette, level.Group, "ClassroomDoor", level.At('a'), gm, active: true);
         door.nextTask = table.GameObject;
 
-        Message(level, context, level.At('m'), 2);
-        Message(level, context, linesAt, 3, canDestroy: false);
+        TipTrigger.Message(level, context, "Message2", level.At('m'), 2, TipTrigger.CellVolume);
+        TipTrigger.Message(level, context, "Message3", linesAt, 3, TipTrigger.CellVolume, canDestroy: false);
         foreach (var cell in level.Cells('f'))
         {
             var light = level.CeilingLight(level.At(cell, LevelBuilder.WallHeight - 0.3f), range: 8f, intensity: 1.1f);
@@ -65,18 +65,6 @@ public sealed class Level03Story : ILevelStory
         var red = level.CeilingLight(level.At('r', LevelBuilder.WallHeight - 0.4f), range: 9f, intensity: 1.3f);
         red.GetComponent<Light>()!.Color = new Color(0.9f, 0.15f, 0.1f);
         red.AddComponent(new lerpedLight { distortColor = new Color(0.35f, 0.05f, 0.04f), blinkFrequency = 0.5f });
-    }
-
-    private static void Message(LevelBuilder level, LevelContext context, Vector3 at, int counter, bool canDestroy = true)
-    {
-        var trigger = context.Scene.CreateObject("Message" + counter, level.Geometry.Transform);
-        trigger.Layer = Layers.IgnoreRaycast;
-        trigger.Transform.Position = at;
-        trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 3f, 2.4f), Center = new Vector3(0, 1.5f, 0) });
-        trigger.AddComponent(new UserIndication
-        {
-            description = context.Hud.MessagePanel, btnWeaponChange = context.Hud.WeaponChangeButton.GameObject, counter = counter, canDestroy = canDestroy,
-        });
     }
 
     /// <summary>The teacher's table with the torch lying on it under a small lamp; returns the torch.</summary>

@@ -38,8 +38,8 @@ public sealed class Level07Story : ILevelStory
 
         var blood = Prefabs.Destination(scene, palette, level.Group, "TheBlood", level.At('b'), gm, active: false);
         blood.nextTask = dig.GameObject;
-        Message(level, context, level.At('b'), 4);
-        foreach (var cell in level.Cells('d').Append(level.Plan.CellAt(level.At('b')))) Blood(level, level.At(cell));
+        TipTrigger.Message(level, context, "Message4", level.At('b'), 4, TipTrigger.CellVolume);
+        foreach (var cell in level.Cells('d').Append(level.Cells('b')[0])) Blood(level, level.At(cell));
 
         var middle = Prefabs.Destination(scene, palette, level.Group, "AmongTheGraves", level.At('h'), gm, active: false);
         middle.nextTask = blood.GameObject;
@@ -60,15 +60,6 @@ public sealed class Level07Story : ILevelStory
             level.StaticBox("Headstone", level.At(cell) + new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.2f), palette.Headstone, solid: true);
     }
 
-    private static void Message(LevelBuilder level, LevelContext context, Vector3 at, int counter, GameObject? parent = null)
-    {
-        var trigger = context.Scene.CreateObject("Message" + counter, (parent ?? level.Geometry).Transform);
-        trigger.Layer = Layers.IgnoreRaycast;
-        trigger.Transform.Position = at;
-        trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 3f, 2.4f), Center = new Vector3(0, 1.5f, 0) });
-        trigger.AddComponent(new UserIndication { description = context.Hud.MessagePanel, btnWeaponChange = context.Hud.WeaponChangeButton.GameObject, counter = counter });
-    }
-
     /// <summary>Walking into the middle yard brings her in at the east gap, noticing from 50 away and chasing within 100.</summary>
     private static void BringHerIn(LevelBuilder level, LevelContext context, Vector3 at, Vector3 spawn)
     {
@@ -83,7 +74,7 @@ public sealed class Level07Story : ILevelStory
         trigger.Transform.Position = at;
         trigger.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 3f, 3f), Center = new Vector3(0, 1.5f, 0) });
         trigger.AddComponent(new setActiveOnTriggerEnter { objectsToSet = new() { bring } });
-        Message(level, context, at, 1);
+        TipTrigger.Message(level, context, "Message1", at, 1, TipTrigger.CellVolume);
     }
 
     /// <summary>An empty can on a grave; once taken it sits in the player's left hand, ready to throw.</summary>

@@ -222,7 +222,7 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A lamp on a bracket high on a wall, reaching out from the wall's face that way.</summary>
-    public GameObject WallLamp(Vector3 wallFace, Vector3 outward, float range = 14f, float intensity = 2f)
+    private GameObject WallLamp(Vector3 wallFace, Vector3 outward, float range = 14f, float intensity = 2f)
     {
         var reach = Vector3.Normalize(outward) * LampReach;
         var go = context.Scene.CreateObject("Light", Geometry.Transform);

@@ -49,7 +49,7 @@ public sealed class LevelLayout : Component
     /// </summary>
     private static void Cover(bool[,] covered, Bounds box, float cellSize)
     {
-        if (box.Max.Y <= LevelSolids.Low || box.Min.Y >= LevelSolids.High) return;
+        if (!LevelSolids.InWalkingBand(box)) return;
         var (width, depth) = (covered.GetLength(0), covered.GetLength(1));
         var x0 = Math.Max(0, (int)MathF.Ceiling(box.Min.X / cellSize - 0.5f));
         var x1 = Math.Min(width - 1, (int)MathF.Floor(box.Max.X / cellSize - 0.5f));

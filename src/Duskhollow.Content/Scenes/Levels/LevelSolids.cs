@@ -19,10 +19,10 @@ internal static class LevelSolids
     /// a bin a door knocks aside), leaving out doors and gates, which stand in their doorway by
     /// design: whatever is built at a door or gate mark, and whatever swings on a turn.
     /// </summary>
-    /// <remarks>Bodies are looked for above the collider too: in a level still being built nothing is attached yet.</remarks>
+    /// <remarks>Bodies are looked for on the collider's object and above it, not through the physics: in a level still being built nothing is attached yet.</remarks>
     public static IEnumerable<Collider> Of(GameObject group) =>
         group.GetComponentsInChildren<Collider>(includeInactive: true)
-            .Where(c => !c.IsTrigger && c.AttachedBody is null && c.GameObject.GetComponentInParent<Body>() is null && !IsDoor(c));
+            .Where(c => !c.IsTrigger && c.GameObject.GetComponentInParent<Body>() is null && !IsDoor(c));
 
     /// <summary>The first solid whose box reaches into the floor area from min to max (x and z) within the walking band.</summary>
     public static Collider? Standing(IEnumerable<Collider> solids, Vector3 min, Vector3 max, float floor = 0f)
@@ -30,11 +30,14 @@ internal static class LevelSolids
         foreach (var solid in solids)
         {
             var b = solid.Bounds;
-            if (b.Max.Y <= floor + Low || b.Min.Y >= floor + High) continue;
+            if (!InWalkingBand(b, floor)) continue;
             if (b.Max.X > min.X && b.Min.X < max.X && b.Max.Z > min.Z && b.Min.Z < max.Z) return solid;
         }
         return null;
     }
+
+    /// <summary>Whether the box reaches into the walking band over a floor at this height.</summary>
+    public static bool InWalkingBand(Bounds box, float floor = 0f) => box.Max.Y > floor + Low && box.Min.Y < floor + High;
 
     private static bool IsDoor(Collider c)
     {

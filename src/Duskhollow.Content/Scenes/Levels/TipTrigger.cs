@@ -42,14 +42,23 @@ public sealed class TipTrigger : Component, ITriggerReceiver
         return go.AddComponent(new TipTrigger { description = context.Hud.MessagePanel, text = text, time = time });
     }
 
-    /// <summary>One of the game's own messages on walking in, once.</summary>
-    public static void Message(LevelBuilder level, LevelContext context, string name, Vector3 at, int counter, Vector3? size = null)
+    /// <summary>A volume a little wider than a floor-plan cell, a body's height.</summary>
+    public static readonly Vector3 CellVolume = new(2.4f, 3f, 2.4f);
+
+    /// <summary>
+    /// One of the game's own messages on walking in: once, or each time the player walks in
+    /// without <paramref name="canDestroy"/>. The message about the lines pulses the weapon button.
+    /// </summary>
+    public static void Message(LevelBuilder level, LevelContext context, string name, Vector3 at, int counter, Vector3? size = null, bool canDestroy = true)
     {
         var go = context.Scene.CreateObject(name, level.Geometry.Transform);
         go.Layer = Layers.IgnoreRaycast;
         go.Transform.Position = at;
         var volume = size ?? new Vector3(4f, 3f, 4f);
         go.AddComponent(new BoxCollider { IsTrigger = true, Size = volume, Center = new Vector3(0, volume.Y / 2, 0) });
-        go.AddComponent(new Game.Level.UserIndication { description = context.Hud.MessagePanel, counter = counter });
+        go.AddComponent(new Game.Level.UserIndication
+        {
+            description = context.Hud.MessagePanel, btnWeaponChange = context.Hud.WeaponChangeButton.GameObject, counter = counter, canDestroy = canDestroy,
+        });
     }
 }

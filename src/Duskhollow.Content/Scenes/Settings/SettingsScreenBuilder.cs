@@ -50,7 +50,11 @@ public static class SettingsScreenBuilder
             pages.Add(page);
             if (p < Pages.Length)
             {
-                for (var r = 0; r < Pages[p].Settings.Length; r++) values[PlayerSettings.IndexOf(Pages[p].Settings[r])] = Row(page, screen, Pages[p].Settings[r], PlayerSettings.IndexOf(Pages[p].Settings[r]), FirstRow + r * RowHeight);
+                for (var r = 0; r < Pages[p].Settings.Length; r++)
+                {
+                    var index = PlayerSettings.IndexOf(Pages[p].Settings[r]);
+                    values[index] = Row(page, screen, Pages[p].Settings[r], index, FirstRow + r * RowHeight);
+                }
                 if (Pages[p].Settings.Contains(PlayerSettings.Brightness)) Calibration(page, new Vector2(300, FirstRow));
             }
             else screen.keys = KeysPage(page, screen);
