@@ -19,6 +19,9 @@ public sealed class NeighbourController : Component, IUpdatable
     /// <summary>Closer than this the player is noticed without line of sight.</summary>
     public const float CloseRange = 3f;
 
+    /// <summary>How long she stands at either end of the patrol.</summary>
+    public const float PauseSeconds = 3f;
+
     [Required] public Transform? target;
     [Required] public Transform? GM;
     public Transform? cam;
@@ -48,6 +51,11 @@ public sealed class NeighbourController : Component, IUpdatable
     private ScriptManager? mgr;
     private AudioSource? myAudio;
 
+    // Made with her (and again for a copy), so that a pause in play allocates nothing.
+    private Action endPause;
+
+    public NeighbourController() => endPause = EndPause;
+
     public bool Caught => caught;
 
     /// <summary>How the chase began: her distance from the player and whether she saw them (rather than having them close by).</summary>
@@ -66,6 +74,8 @@ public sealed class NeighbourController : Component, IUpdatable
         : canPatrol ? (startWait ? NeighbourMode.Pausing : NeighbourMode.Patrolling)
         : startFollow ? NeighbourMode.Chasing
         : NeighbourMode.Idle;
+
+    protected override void OnCopied(ObjectCopyMap map) => endPause = EndPause;
 
     protected override void Start()
     {
@@ -210,7 +220,7 @@ public sealed class NeighbourController : Component, IUpdatable
         {
             if (!startWait && reverse)
             {
-                StartSequence(WaitAfterPatrolling());
+                WaitAfterPatrolling();
                 startWait = true;
             }
             reverse = false;
@@ -220,7 +230,7 @@ public sealed class NeighbourController : Component, IUpdatable
             currentPoint -= 1;
             if (!startWait && !reverse)
             {
-                StartSequence(WaitAfterPatrolling());
+                WaitAfterPatrolling();
                 startWait = true;
             }
             reverse = true;
@@ -233,9 +243,11 @@ public sealed class NeighbourController : Component, IUpdatable
         anim?.SetBool(animName, animState);
     }
 
-    public IEnumerator<Wait> WaitAfterPatrolling()
+    /// <summary>The pause at either end of the patrol: 3 s of game time, then on toward the next waypoint.</summary>
+    public void WaitAfterPatrolling() => Invoke(nameof(WaitAfterPatrolling), endPause, PauseSeconds);
+
+    private void EndPause()
     {
-        yield return Wait.Seconds(3f);
         startWait = false;
         if (wps.Length > 0)
         {

@@ -14,7 +14,7 @@ public class ObjectiveTypingTests
     {
         var f = new GameFixture(storedLevel: 1);
         var typing = f.ObjectAnywhere("GameManager").GetComponent<AnimateText>()!;
-        typing.StopAllSequences();
+        typing.StopTyping();
         var ok = f.Button(GameFixture.OkPath);
         ok.Interactable = false;
         return (f, typing, f.ObjectAnywhere("ObjectiveText").GetComponent<UIText>()!, ok);
