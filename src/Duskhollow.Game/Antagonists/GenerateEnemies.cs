@@ -59,6 +59,7 @@ public sealed class GenerateEnemies : Component
         foreach (var point in spawnPoints)
             if (point is not null) count++;
         if (secondSpawn is not null) count += totalStreak * spawnPoints.Length;
+        spawned.EnsureCapacity(count);
         for (var i = 0; i < count; i++)
             copiesAhead.Enqueue(NewCopy(ObjectToGenerate.Transform.Position));
     }

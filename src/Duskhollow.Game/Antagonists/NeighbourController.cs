@@ -92,13 +92,22 @@ public sealed class NeighbourController : Component, IUpdatable
 
     public void GetWayPoints()
     {
+        if (GatherWayPoints()) canPatrol = true;
+    }
+
+    /// <summary>
+    /// Fills <see cref="wps"/> with the current level's waypoints; false when the level has none.
+    /// The level manager gathers them before play, so that her first frame refills the same array.
+    /// </summary>
+    public bool GatherWayPoints()
+    {
         var level = GM?.GameObject.GetComponent<ScriptManager>()?.level ?? 0;
-        if (level < 1 || level > wayPointsMainObject.Length) return;
+        if (level < 1 || level > wayPointsMainObject.Length) return false;
         var group = wayPointsMainObject[level - 1];
-        if (group is null) return;
-        wps = new Transform[group.ChildCount];
+        if (group is null) return false;
+        if (wps.Length != group.ChildCount) wps = new Transform[group.ChildCount];
         for (var i = 0; i < wps.Length; i++) wps[i] = group.GetChild(i);
-        canPatrol = true;
+        return true;
     }
 
     public void Update()

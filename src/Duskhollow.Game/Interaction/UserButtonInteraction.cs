@@ -117,8 +117,7 @@ public sealed class UserButtonInteraction : Component
 
     public void OpenDoor()
     {
-        if (currentObject is not null)
-            foreach (var tween in currentObject.GetComponents<RotationTween>()) tween.Enabled = true;
+        if (currentObject is not null) ComponentSwitch.EnableAll<RotationTween>(currentObject, true);
         if (actualDestObject?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
         nextDest?.SetActive(true);
     }

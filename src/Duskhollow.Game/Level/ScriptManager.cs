@@ -86,12 +86,11 @@ public sealed class ScriptManager : Component
         StopBGSound();
         SetObjectives();
         CurrentLevelGroup?.SetActive(true);
+        // Her waypoints are gathered now, so that her first frame in play has its array.
+        if (level >= 2) neighbour?.GetComponent<NeighbourController>()?.GatherWayPoints();
         completeResult = WaitForLevelResultUI(ResultDelay, levelCompleteContainer);
         failedResult = WaitForLevelResultUI(ResultDelay, levelFailedContainer);
-        if (level == 10 && cupBDoor is not null)
-        {
-            foreach (var tween in cupBDoor.GetComponents<RotationTween>()) tween.Enabled = true;
-        }
+        if (level == 10 && cupBDoor is not null) ComponentSwitch.EnableAll<RotationTween>(cupBDoor, true);
     }
 
     /// <summary>
@@ -198,7 +197,7 @@ public sealed class ScriptManager : Component
         {
             SetEnabled(player.GetComponent<FirstPersonWalker>(), false);
             SetEnabled(player.GetComponent<FirstPersonInput>(), false);
-            foreach (var bob in player.GetComponents<HeadBob>()) bob.Enabled = false;
+            ComponentSwitch.EnableAll<HeadBob>(player, false);
         }
         SetEnabled(fpsCam?.GetComponent<MouseLook>(), false);
     }
@@ -247,7 +246,7 @@ public sealed class ScriptManager : Component
         var n = LevelChoice.Read(Runtime);
         // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
         if (!IsLevelNumber(n)) n = 1;
-        Runtime.Settings.Set(StoredKeys.LevelLock[n + 1], 1);
+        Runtime.Settings.Set(StoredKeys.LevelLockOf(n + 1), 1);
         Runtime.Settings.Save();
     }
 
