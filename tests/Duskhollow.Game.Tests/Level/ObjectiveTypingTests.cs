@@ -95,6 +95,29 @@ public class ObjectiveTypingTests
         Assert.True(f.Runtime.UI.CanPress(ok));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_stopped_or_switched_off_with_its_object_keeps_its_letters_and_types_no_more(bool switchedOff)
+    {
+        var (f, _, _, _) = LevelOne();
+        var typewriter = f.Runtime.CreateObject("Typewriter").AddComponent(new AnimateText());
+        var text = f.Runtime.CreateObject("TypedText").AddComponent<UIText>();
+        typewriter.DoTypeLetters(RunAndHide, text, isRealTime: true);
+        f.Seconds(0.2f);
+        Assert.Equal(RunAndHide[..3], text.Text);
+
+        if (switchedOff)
+        {
+            typewriter.GameObject.SetActive(false);
+            typewriter.GameObject.SetActive(true);
+        }
+        else typewriter.StopTyping();
+        f.Seconds(1f);
+        Assert.Equal(RunAndHide[..3], text.Text);
+        Assert.False(typewriter.IsTyping);
+    }
+
     [Fact]
     public void An_empty_text_unlocks_ok_at_once_and_leaves_the_text_alone()
     {
