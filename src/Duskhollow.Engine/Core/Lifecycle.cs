@@ -51,7 +51,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < components.Count; i++)
             {
                 RefreshComponent(components[i]);
-                runtime.Scheduler.StopOwned(components[i], sequences: true, delayedCalls: true);
+                Scheduler.StopOwned(components[i], sequences: true, delayedCalls: true);
             }
         }
         var children = go.Transform.Children;
@@ -206,7 +206,7 @@ internal sealed class Lifecycle
             var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
-            runtime.Scheduler.StopOwned(c, true, true);
+            Scheduler.StopOwned(c, true, true);
             if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
         }
     }
@@ -216,7 +216,7 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         c.IsDestroyed = true;
         RefreshComponent(c);
-        runtime.Scheduler.StopOwned(c, true, true);
+        Scheduler.StopOwned(c, true, true);
         if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
         c.GameObject.RemoveComponentInternal(c);
     }
