@@ -16,7 +16,7 @@ public readonly struct Sequence
         generation = record.Generation;
     }
 
-    public bool IsRunning => record is not null && record.Alive;
+    public bool IsRunning => record is not null && record.Generation == generation && record.Alive;
 
     public void Stop()
     {
