@@ -65,6 +65,9 @@ public abstract class Component
         IsDestroyed = false;
     }
 
+    /// <summary>The scene this component was built in is complete: a moment to make ahead what play would otherwise make.</summary>
+    internal virtual void SceneBuilt() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

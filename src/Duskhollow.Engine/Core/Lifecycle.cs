@@ -12,10 +12,13 @@ internal sealed class Lifecycle
     private readonly ILog log;
     private readonly FrameHookList<IUpdatable> updates = new();
     private readonly FrameHookList<ILateUpdatable> lateUpdates = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double At)> timedDestroys = new();
+    // Room reserved ahead, so that objects switched on or destroyed in play grow no list.
+    private const int Reserved = 64;
+
+    private readonly List<Component> startQueue = new(Reserved);
+    private readonly List<GameObject> destroyQueue = new(Reserved);
+    private readonly List<Component> componentDestroyQueue = new(Reserved);
+    private readonly List<(GameObject Target, double At)> timedDestroys = new(Reserved);
 
     public Lifecycle(GameRuntime runtime, ILog log)
     {
