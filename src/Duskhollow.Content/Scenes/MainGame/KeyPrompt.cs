@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class KeyPrompt : Component, ILateUpdatable
 
     // Every key's name, made once: the names of letters and numbers are made on each ask, and a
     // prompt first shown in play would allocate its name.
-    private static readonly string?[] KeyNames = MakeKeyNames();
+    private static readonly ImmutableArray<string?> KeyNames = MakeKeyNames();
 
     // Explicit, so the names are made with the first prompt, while the scene is built.
     static KeyPrompt()
@@ -48,12 +49,12 @@ public sealed class KeyPrompt : Component, ILateUpdatable
     private static string NameOf(PhysicalKey key) =>
         (uint)key < (uint)KeyNames.Length && KeyNames[(int)key] is { } name ? name : PhysicalKeyNames.Short(key);
 
-    private static string?[] MakeKeyNames()
+    private static ImmutableArray<string?> MakeKeyNames()
     {
         var keys = Enum.GetValues<PhysicalKey>();
         var names = new string?[keys.Max(k => (int)k) + 1];
         foreach (var key in keys)
             if (key >= 0) names[(int)key] = PhysicalKeyNames.Short(key);
-        return names;
+        return ImmutableArray.Create(names);
     }
 }
