@@ -125,8 +125,10 @@ public sealed class ScriptManager : Component
     {
         var group = CurrentLevelGroup;
         if (group is null) return;
-        foreach (var child in group.Transform.Children.ToArray())
+        var children = group.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var go = child.GameObject;
             switch (go.Tag)
             {
