@@ -25,7 +25,34 @@ internal sealed class FaceIndex
     private readonly Dictionary<(int Axis, int Sign, int Plane), List<Face>> byPlane = new();
     private readonly Dictionary<StaticMember, Face[]> byOwner = new(ReferenceEqualityComparer.Instance);
 
+    private readonly Dictionary<(int Axis, int Sign, int Plane), int> planned = new();
+    private int plannedOwners;
+
     public int Count => byOwner.Count;
+
+    /// <summary>Counts a box's faces towards the room <see cref="ReservePlanned"/> makes.</summary>
+    public void Plan(Face[] faces)
+    {
+        plannedOwners++;
+        foreach (var face in faces)
+        {
+            var key = (face.Axis, face.Sign, face.Plane);
+            planned[key] = planned.GetValueOrDefault(key) + 1;
+        }
+    }
+
+    /// <summary>Room for every planned box to be in at once, so that adding one later allocates nothing.</summary>
+    public void ReservePlanned()
+    {
+        byOwner.EnsureCapacity(plannedOwners);
+        foreach (var (key, count) in planned)
+        {
+            if (!byPlane.TryGetValue(key, out var list)) byPlane[key] = list = new List<Face>();
+            list.EnsureCapacity(count);
+        }
+        planned.Clear();
+        plannedOwners = 0;
+    }
 
     /// <summary>The six faces of a unit cube placed by <paramref name="model"/> (Raylib's space), or null when it is turned off the axes.</summary>
     /// <param name="reuse">The owner's faces found before, out of the index by now: filled again when they are as many.</param>

@@ -20,6 +20,9 @@ internal sealed unsafe class GpuMesh : IMeshPart
 
     public int TriangleCount => loaded ? mesh.TriangleCount : 0;
 
+    /// <summary>Nothing loaded yet: made anywhere, loaded later in place on the window's thread.</summary>
+    public static IMeshPart Blank() => new GpuMesh();
+
     public static GpuMesh Upload(MeshData data)
     {
         var part = new GpuMesh();

@@ -87,6 +87,13 @@ internal sealed class MeshData
         return (min, max);
     }
 
+    /// <summary>Room for this many vertices and indices without growing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        EnsureVertices(Math.Min(vertices, MaxVertices));
+        EnsureIndices(indices);
+    }
+
     private void EnsureVertices(int count)
     {
         if (count > MaxVertices) throw new InvalidOperationException($"a mesh holds at most {MaxVertices} vertices");

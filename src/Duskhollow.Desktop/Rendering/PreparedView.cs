@@ -14,10 +14,7 @@ internal sealed class PreparedView(Scene scene, PrimitiveLibrary primitives, Sta
     public static PreparedView Prepare(GameRuntime runtime)
     {
         var primitives = new PrimitiveLibrary();
-        var statics = new StaticGeometry(primitives, DeferredMesh.Of);
-        statics.BeginFrame();
-        new SceneCollector().Collect(runtime, statics);
-        statics.EndFrame();
+        var statics = StaticGeometry.ForScene(runtime, new SceneCollector(), primitives, DeferredMesh.Of, GpuMesh.Blank);
         return new PreparedView(runtime.Scenes.ActiveScene, primitives, statics, Rendering.ShadingWays.Of(runtime));
     }
 }

@@ -23,6 +23,45 @@ internal sealed class SceneCollector
         Walk(runtime.Scenes.PersistentScene, statics);
     }
 
+    /// <summary>
+    /// Before a scene is first shown: every static renderer in it, its object switched on or not, is
+    /// enrolled in the merged geometry, and the lists have room for every light and moving renderer.
+    /// </summary>
+    public void Enroll(GameRuntime runtime, StaticGeometry statics)
+    {
+        int dynamic = 0, lights = 0;
+        Enroll(runtime.Scenes.ActiveScene, statics, ref dynamic, ref lights);
+        Enroll(runtime.Scenes.PersistentScene, statics, ref dynamic, ref lights);
+        Dynamic.EnsureCapacity(dynamic);
+        Lights.EnsureCapacity(lights);
+    }
+
+    private static void Enroll(Scene scene, StaticGeometry statics, ref int dynamic, ref int lights)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Enroll(roots[i], statics, ref dynamic, ref lights);
+    }
+
+    private static void Enroll(GameObject go, StaticGeometry statics, ref int dynamic, ref int lights)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { IsDestroyed: false } renderer:
+                    if (go.IsStatic) statics.Enroll(renderer);
+                    else dynamic++;
+                    break;
+                case Light { IsDestroyed: false }:
+                    lights++;
+                    break;
+            }
+        }
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) Enroll(transform.GetChild(i).GameObject, statics, ref dynamic, ref lights);
+    }
+
     private void Walk(Scene scene, StaticGeometry statics)
     {
         var roots = scene.RootObjects;

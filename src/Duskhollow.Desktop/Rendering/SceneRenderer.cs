@@ -54,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
         {
             statics.Dispose();
-            statics = new StaticGeometry(primitives, UploadNow);
+            statics = StaticGeometry.ForScene(runtime, collector, primitives, UploadNow, GpuMesh.Blank);
             scene = runtime.Scenes.ActiveScene;
             shadingWays = ShadingWays.Of(runtime);
             warmUpInFrames = 1;

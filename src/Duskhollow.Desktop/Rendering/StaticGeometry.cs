@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 
 namespace Duskhollow.Desktop.Rendering;
@@ -23,19 +24,38 @@ internal sealed class StaticGeometry : IDisposable
     private readonly HashSet<StaticMember> touched = new(ReferenceEqualityComparer.Instance);
     private readonly MeshData world = new();
     private readonly MeshData merged = new();
-    // Objects placed again are cut into the pieces they had: a wall uncovered in play allocates nothing.
+    // Pieces of objects moved or gone, for the next object cut.
     private readonly Stack<StaticPiece> sparePieces = new();
-    private readonly Dictionary<(int, int), (int Id, StaticPiece Piece)> pieceByCell = new();
+    private readonly Func<IMeshPart>? blankPart;
     private int[] remap = new int[256];
     private int[] remapPiece = new int[256];
     private int frame;
 
     /// <param name="upload">Makes a drawable part of merged vertices (the GPU upload; tests count instead).</param>
-    public StaticGeometry(PrimitiveLibrary primitives, Func<MeshData, IMeshPart> upload, float cellSize = DefaultCellSize)
+    /// <param name="blankPart">Makes a part with nothing loaded yet, filled in place later (see <see cref="ReserveForPlay"/>).</param>
+    public StaticGeometry(PrimitiveLibrary primitives, Func<MeshData, IMeshPart> upload, float cellSize = DefaultCellSize, Func<IMeshPart>? blankPart = null)
     {
         this.primitives = primitives;
         this.upload = upload;
         this.cellSize = cellSize;
+        this.blankPart = blankPart;
+    }
+
+    /// <summary>
+    /// Geometry for a scene about to be shown: every static object in it, switched on or not, is cut
+    /// into the chunks it can ever lie in, then the first frame is merged and room is made for the rest.
+    /// Showing or hiding those objects later only fills pieces and parts that are already there.
+    /// </summary>
+    public static StaticGeometry ForScene(GameRuntime runtime, SceneCollector collector, PrimitiveLibrary primitives,
+        Func<MeshData, IMeshPart> upload, Func<IMeshPart>? blankPart)
+    {
+        var statics = new StaticGeometry(primitives, upload, blankPart: blankPart);
+        collector.Enroll(runtime, statics);
+        statics.BeginFrame();
+        collector.Collect(runtime, statics);
+        statics.EndFrame();
+        statics.ReserveForPlay();
+        return statics;
     }
 
     /// <summary>
@@ -54,7 +74,40 @@ internal sealed class StaticGeometry : IDisposable
     public void BeginFrame() => frame++;
 
     /// <summary>Marks an active static renderer as seen this frame.</summary>
-    public void Track(MeshRenderer renderer)
+    public void Track(MeshRenderer renderer) => MemberOf(renderer).SeenFrame = frame;
+
+    /// <summary>
+    /// A static renderer that may be shown later (its object switched off for now): cut ahead into
+    /// every chunk it can lie in, with all its faces, so that its pieces have room for any cut of it.
+    /// </summary>
+    public void Enroll(MeshRenderer renderer)
+    {
+        var member = MemberOf(renderer);
+        if (member.IsPlaced(renderer)) return;
+        if (renderer.Mesh == PrimitiveMesh.Cube)
+            member.Faces = FaceIndex.FacesOf(member, primitives.Cpu(PrimitiveMesh.Cube), GlSpace.Matrix(renderer.Transform.LocalToWorld), member.Faces);
+        Reserve(member);
+    }
+
+    /// <summary>
+    /// Makes room for everything enrolled being shown at once: the merge buffer, the face index, and
+    /// blank parts for chunks that may need more than they have. Call it after a frame has been merged.
+    /// </summary>
+    public void ReserveForPlay()
+    {
+        touched.EnsureCapacity(members.Count);
+        foreach (var member in members)
+            if (member.Faces is { } owned) faces.Plan(owned);
+        faces.ReservePlanned();
+        foreach (var chunk in chunks)
+        {
+            var (vertices, indices, parts) = chunk.Room();
+            merged.Reserve(vertices, indices);
+            chunk.ReserveParts(parts, blankPart);
+        }
+    }
+
+    private StaticMember MemberOf(MeshRenderer renderer)
     {
         if (!byRenderer.TryGetValue(renderer, out var member))
         {
@@ -62,7 +115,7 @@ internal sealed class StaticGeometry : IDisposable
             byRenderer.Add(renderer, member);
             members.Add(member);
         }
-        member.SeenFrame = frame;
+        return member;
     }
 
     /// <summary>Finds what changed since the last frame and rebuilds those chunks.</summary>
@@ -127,18 +180,42 @@ internal sealed class StaticGeometry : IDisposable
         if (member.Faces is not null && renderer.Material.Color.A >= 0.999f) faces.Add(member, member.Faces, touched);
     }
 
-    /// <summary>Cuts the object's world geometry into per-chunk pieces.</summary>
+    /// <summary>
+    /// Cuts the object's world geometry, less its covered faces, into its pieces. An object not moved
+    /// or repainted since it was last cut refills the pieces it has; otherwise it is cut afresh.
+    /// </summary>
     private void Place(StaticMember member)
+    {
+        var renderer = member.Renderer;
+        var reserved = !member.IsPlaced(renderer);
+        if (reserved) Reserve(member);
+        var hidden = faces.HiddenMask(member, member.Faces);
+        // The reserving cut kept every face: with none covered it is the answer already.
+        if (!reserved || hidden != 0) Cut(member, hidden);
+    }
+
+    /// <summary>Lets go of the object's old pieces and cuts it with all its faces into new ones, one per cell it reaches.</summary>
+    private void Reserve(StaticMember member)
     {
         MarkDirty(member);
         Detach(member);
+        member.Remember(member.Renderer);
+        Cut(member, 0);
+        foreach (var piece in member.Pieces) piece.KeepRoom();
+    }
+
+    private void Cut(StaticMember member, int hiddenFaces)
+    {
         var renderer = member.Renderer;
-        member.Remember(renderer);
         var material = renderer.Material;
+        foreach (var piece in member.Pieces)
+        {
+            piece.Mesh.Clear();
+            piece.Chunk.Dirty = true;
+        }
         world.Clear();
         WorldGeometry.Build(renderer.Mesh, primitives.Cpu(renderer.Mesh), GlSpace.Matrix(renderer.Transform.LocalToWorld), cellSize, world,
-            faces.HiddenMask(member, member.Faces), material.WorldTile);
-        if (world.VertexCount == 0) return;
+            hiddenFaces, material.WorldTile);
         if (remap.Length < world.VertexCount)
         {
             remap = new int[Math.Max(world.VertexCount, remap.Length * 2)];
@@ -148,36 +225,43 @@ internal sealed class StaticGeometry : IDisposable
 
         // Round objects stay whole in the chunk of their centre; flat faces go triangle by triangle.
         var whole = renderer.Mesh is not (PrimitiveMesh.Cube or PrimitiveMesh.Plane or PrimitiveMesh.Quad);
-        var (min, max) = world.Bounds();
-        var wholeCell = WorldGeometry.Cell((min + max) * 0.5f, cellSize);
-        pieceByCell.Clear();
+        var wholeCell = (0, 0);
+        if (whole && world.VertexCount > 0)
+        {
+            var (min, max) = world.Bounds();
+            wholeCell = WorldGeometry.Cell((min + max) * 0.5f, cellSize);
+        }
+        var at = -1;
         for (var t = 0; t < world.IndexCount; t += 3)
         {
             int a = world.Indices[t], b = world.Indices[t + 1], c = world.Indices[t + 2];
             var cell = whole ? wholeCell : WorldGeometry.Cell((world.Position(a) + world.Position(b) + world.Position(c)) / 3f, cellSize);
-            if (!pieceByCell.TryGetValue(cell, out var piece))
-            {
-                piece = (pieceByCell.Count, sparePieces.TryPop(out var spare) ? spare : new StaticPiece());
-                piece.Piece.Cut(member);
-                pieceByCell.Add(cell, piece);
-            }
-            var mesh = piece.Piece.Mesh;
-            mesh.AddTriangle(Copy(a, piece.Id, mesh), Copy(b, piece.Id, mesh), Copy(c, piece.Id, mesh));
+            if (at < 0 || member.Pieces[at].Cell != cell) at = PieceIn(member, cell, material);
+            var mesh = member.Pieces[at].Mesh;
+            mesh.AddTriangle(Copy(a, at, mesh), Copy(b, at, mesh), Copy(c, at, mesh));
         }
-        foreach (var (cell, (_, entry)) in pieceByCell)
+        foreach (var piece in member.Pieces) piece.Seal();
+    }
+
+    /// <summary>The object's piece in a cell, by its index among the object's pieces; made (with its chunk) when it has none there.</summary>
+    private int PieceIn(StaticMember member, (int X, int Z) cell, Material material)
+    {
+        var pieces = member.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+            if (pieces[i].Cell == cell) return i;
+        var key = new ChunkKey(cell.X, cell.Z, material.Name);
+        if (!chunkByKey.TryGetValue(key, out var chunk))
         {
-            var key = new ChunkKey(cell.Item1, cell.Item2, material.Name);
-            if (!chunkByKey.TryGetValue(key, out var chunk))
-            {
-                chunk = new StaticChunk(key, material);
-                chunkByKey.Add(key, chunk);
-                chunks.Add(chunk);
-            }
-            entry.Seal();
-            chunk.Pieces.Add(entry);
-            member.Pieces.Add((chunk, entry));
-            chunk.Dirty = true;
+            chunk = new StaticChunk(key, material);
+            chunkByKey.Add(key, chunk);
+            chunks.Add(chunk);
         }
+        var piece = sparePieces.TryPop(out var spare) ? spare : new StaticPiece();
+        piece.Cut(member, chunk, cell);
+        chunk.Pieces.Add(piece);
+        chunk.Dirty = true;
+        pieces.Add(piece);
+        return pieces.Count - 1;
     }
 
     /// <summary>Copies a vertex of <see cref="world"/> into a piece once, sharing it between that piece's triangles.</summary>
@@ -190,14 +274,14 @@ internal sealed class StaticGeometry : IDisposable
 
     private static void MarkDirty(StaticMember member)
     {
-        foreach (var (chunk, _) in member.Pieces) chunk.Dirty = true;
+        foreach (var piece in member.Pieces) piece.Chunk.Dirty = true;
     }
 
     private void Detach(StaticMember member)
     {
-        foreach (var (chunk, piece) in member.Pieces)
+        foreach (var piece in member.Pieces)
         {
-            chunk.Pieces.Remove(piece);
+            piece.Chunk.Pieces.Remove(piece);
             sparePieces.Push(piece);
         }
         member.Pieces.Clear();
@@ -211,11 +295,13 @@ internal sealed class StaticGeometry : IDisposable
         merged.Clear();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        Material? shown = null;
         foreach (var piece in chunk.Pieces)
         {
             var member = piece.Member;
             member.InMesh = member.SeenFrame == frame;
-            if (!member.InMesh) continue;
+            if (!member.InMesh || piece.Mesh.IndexCount == 0) continue;
+            shown ??= member.Renderer.Material;
             if (merged.VertexCount + piece.Mesh.VertexCount > MeshData.MaxVertices) Flush(chunk);
             merged.Append(piece.Mesh, Matrix4x4.Identity);
             var (pMin, pMax) = piece.Bounds;
@@ -226,7 +312,7 @@ internal sealed class StaticGeometry : IDisposable
         chunk.EndRefill();
         chunk.Min = min;
         chunk.Max = max;
-        if (chunk.Pieces.Count > 0) chunk.Material = chunk.Pieces[0].Member.Renderer.Material;
+        if (shown is not null) chunk.Material = shown;
     }
 
     private void Flush(StaticChunk chunk)
@@ -257,7 +343,8 @@ internal sealed class StaticMember(MeshRenderer renderer)
     private Material? material;
 
     public MeshRenderer Renderer { get; } = renderer;
-    public List<(StaticChunk Chunk, StaticPiece Piece)> Pieces { get; } = new();
+    /// <summary>Its pieces, one per cell it reaches, each in the chunk of that cell and its material.</summary>
+    public List<StaticPiece> Pieces { get; } = new();
     public int SeenFrame;
     public bool InMesh;
 
@@ -280,24 +367,37 @@ internal sealed class StaticMember(MeshRenderer renderer)
 internal sealed class StaticPiece
 {
     public StaticMember Member { get; private set; } = null!;
+    public StaticChunk Chunk { get; private set; } = null!;
+    public (int X, int Z) Cell { get; private set; }
     public MeshData Mesh { get; } = new();
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
+    /// <summary>Vertices and indices of the piece with all its object's faces: the most it ever holds.</summary>
+    public (int Vertices, int Indices) Room { get; private set; }
+
     /// <summary>Starts the piece afresh for an object being cut.</summary>
-    public void Cut(StaticMember member)
+    public void Cut(StaticMember member, StaticChunk chunk, (int X, int Z) cell)
     {
         Member = member;
+        Chunk = chunk;
+        Cell = cell;
         Mesh.Clear();
+        Room = default;
     }
 
     /// <summary>Its triangles are all in.</summary>
     public void Seal() => Bounds = Mesh.Bounds();
+
+    /// <summary>Notes what it holds now as its room.</summary>
+    public void KeepRoom() => Room = (Mesh.VertexCount, Mesh.IndexCount);
 }
 
 /// <summary>The merged geometry of one material in one cell.</summary>
 internal sealed class StaticChunk(ChunkKey key, Material material)
 {
     private readonly List<IMeshPart> parts = new();
+    // Parts let go of (or made blank ahead), kept to be filled again in place.
+    private readonly Stack<IMeshPart> spareParts = new();
 
     public ChunkKey Key { get; } = key;
     public Material Material { get; set; } = material;
@@ -332,21 +432,61 @@ internal sealed class StaticChunk(ChunkKey key, Material material)
                 parts[refilled] = upload(data);
             }
         }
+        else if (spareParts.TryPop(out var spare) && spare.Reload(data)) parts.Add(spare);
         else parts.Add(upload(data));
         TriangleCount += parts[refilled++].TriangleCount;
     }
 
-    /// <summary>Parts left over from before the rebuild go.</summary>
+    /// <summary>Parts left over from before the rebuild let their vertices go and wait to be filled again.</summary>
     public void EndRefill()
     {
-        for (var i = refilled; i < parts.Count; i++) parts[i].Dispose();
+        for (var i = refilled; i < parts.Count; i++)
+        {
+            parts[i].Dispose();
+            spareParts.Push(parts[i]);
+        }
         parts.RemoveRange(refilled, parts.Count - refilled);
+    }
+
+    /// <summary>
+    /// Vertices and indices of its biggest merge, with every piece in at its room, and how many
+    /// parts that takes (a part holds at most <see cref="MeshData.MaxVertices"/> vertices).
+    /// </summary>
+    public (int Vertices, int Indices, int Parts) Room()
+    {
+        int vertices = 0, indices = 0, count = 0, most = 0, mostIndices = 0;
+        foreach (var piece in Pieces)
+        {
+            var (v, i) = piece.Room;
+            if (v == 0) continue;
+            if (vertices + v > MeshData.MaxVertices)
+            {
+                count++;
+                vertices = indices = 0;
+            }
+            vertices += v;
+            indices += i;
+            most = Math.Max(most, vertices);
+            mostIndices = Math.Max(mostIndices, indices);
+        }
+        return (most, mostIndices, vertices > 0 ? count + 1 : count);
+    }
+
+    /// <summary>Blank parts (from <paramref name="blank"/>) so that this many are at hand without making one in play.</summary>
+    public void ReserveParts(int count, Func<IMeshPart>? blank)
+    {
+        parts.EnsureCapacity(count);
+        spareParts.EnsureCapacity(count);
+        if (blank is null) return;
+        while (parts.Count + spareParts.Count < count) spareParts.Push(blank());
     }
 
     public void DisposeParts()
     {
         foreach (var part in parts) part.Dispose();
+        foreach (var part in spareParts) part.Dispose();
         parts.Clear();
+        spareParts.Clear();
         TriangleCount = 0;
     }
 }

@@ -311,4 +311,83 @@ public class StaticGeometryTests
         Assert.True(geometry.Rebuilds > 8, $"rebuilt {geometry.Rebuilds} times");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>Layouts with a group of static objects beside the level's: pressed against a wall, across chunks, round.</summary>
+    public static TheoryData<string> GroupLayouts => ["against a wall", "across chunks", "round lamps"];
+
+    private GameObject LayOut(string layout)
+    {
+        Box("Wall", new Vector3(4.5f, 1f, 4.5f), new Vector3(1, 2, 1));
+        Box("Floor", new Vector3(12, -0.5f, 4), new Vector3(24, 1, 8));
+        var group = runtime.CreateObject("Group");
+        switch (layout)
+        {
+            case "against a wall":
+                Box("Wall", new Vector3(5.5f, 1f, 4.5f), new Vector3(1, 2, 1), group);
+                Box("Crate", new Vector3(3.5f, 0.5f, 4.5f), parent: group);
+                break;
+            case "across chunks":
+                Box("Wall", new Vector3(12, 1f, 6), new Vector3(22, 2, 0.5f), group);
+                break;
+            case "round lamps":
+                for (var i = 0; i < 3; i++)
+                {
+                    var lamp = group.CreateChild("Lamp");
+                    lamp.IsStatic = true;
+                    lamp.Transform.Position = new Vector3(2 + i * 7, 2.5f, 2);
+                    lamp.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = new Material("Glow", Color.White) });
+                }
+                break;
+        }
+        return group;
+    }
+
+    /// <summary>Every triangle drawn, by material, as its corners rounded to the millimetre.</summary>
+    private static List<string> Drawn(StaticGeometry geometry)
+    {
+        var triangles = new List<string>();
+        foreach (var chunk in geometry.Chunks)
+            foreach (var mesh in chunk.Parts.Cast<CountedPart>().Select(p => p.Data))
+                for (var t = 0; t < mesh.IndexCount; t += 3)
+                    triangles.Add(chunk.Key.Material + string.Concat(Enumerable.Range(0, 3).Select(k => mesh.Indices[t + k])
+                        .Select(v => $" {mesh.Position(v).X:F3},{mesh.Position(v).Y:F3},{mesh.Position(v).Z:F3}/{mesh.Normal(v).X:F2},{mesh.Normal(v).Y:F2},{mesh.Normal(v).Z:F2}/{mesh.TexCoord(v).X:F3},{mesh.TexCoord(v).Y:F3}")));
+        triangles.Sort(StringComparer.Ordinal);
+        return triangles;
+    }
+
+    private StaticGeometry ForScene(Func<MeshData, IMeshPart> upload, Func<IMeshPart> blank) =>
+        StaticGeometry.ForScene(runtime, collector, new PrimitiveLibrary(), upload, blank);
+
+    [Theory]
+    [MemberData(nameof(GroupLayouts))]
+    public void A_group_switched_off_when_the_scene_is_built_draws_as_if_it_had_been_on_and_switching_it_allocates_nothing(string layout)
+    {
+        var group = LayOut(layout);
+        var builtOn = ForScene(data => new CountedPart(data, reloads: true), () => new CountedPart(new MeshData(), reloads: true));
+        var expected = Drawn(builtOn);
+
+        group.SetActive(false);
+        var switched = ForScene(data => new CountedPart(data, reloads: true), () => new CountedPart(new MeshData(), reloads: true));
+        var hidden = Drawn(switched);
+        Assert.NotEqual(expected, hidden);
+        group.SetActive(true);
+        Frame(switched);
+        Assert.Equal(expected, Drawn(switched));
+        group.SetActive(false);
+        Frame(switched);
+        Assert.Equal(hidden, Drawn(switched));
+
+        // The first switch in play already finds its pieces and parts: one part stands for every upload.
+        var part = new CountedPart(new MeshData());
+        var measured = ForScene(_ => part, () => part);
+        var allocated = new List<long>();
+        foreach (var on in new[] { true, false, true })
+        {
+            group.SetActive(on);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(measured);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal([0L, 0L, 0L], allocated);
+    }
 }
