@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duskhollow.Desktop.Diagnostics;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Desktop.UI;
 using Duskhollow.Engine.Core;
@@ -15,11 +16,14 @@ namespace Duskhollow.Bench;
 /// the same camera in the same frames, in the engine's order, with the same shader and light
 /// pick. Also what each frame allocates and the collections during play. <c>--all-levels</c> plays
 /// every level and reports its frame time, allocations and collections; <c>--who-allocates</c>
-/// lists the frames that allocated.
+/// lists the frames that allocated; <c>--overlay</c> draws the F3 panel in every frame too.
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
     private const int Width = 1280, Height = 720, BlockFrames = 100, MaxLevelFrames = 3600;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private FrameOverlay? overlay;
 
     public string Name => "frame";
     public string Description => "window frame time of the busiest level (--level N) vs a bare Raylib draw of its chunks; allocations (--all-levels)";
@@ -33,6 +37,7 @@ public sealed class FrameBenchmark : IBenchmark
         }
         var allLevels = args.Contains("--all-levels");
         var whoAllocates = args.Contains("--who-allocates");
+        overlay = args.Contains("--overlay") ? new FrameOverlay(visible: true) : null;
         var level = Options.Level(args, 0);
         if (level == 0 && !allLevels) level = BusiestLevel();
 
@@ -48,7 +53,7 @@ public sealed class FrameBenchmark : IBenchmark
         return code;
     }
 
-    private static int Compare(FrameDrawer drawer, int level, bool whoAllocates)
+    private int Compare(FrameDrawer drawer, int level, bool whoAllocates)
     {
         LevelRun.WarmUp(level, seconds: 4, frame: run => EngineFrame(run, drawer));
         var measured = LevelRun.Start(level);
@@ -96,7 +101,7 @@ public sealed class FrameBenchmark : IBenchmark
         return 0;
     }
 
-    private static int AllLevels(FrameDrawer drawer, bool whoAllocates)
+    private int AllLevels(FrameDrawer drawer, bool whoAllocates)
     {
         LevelRun.WarmUp(2, seconds: 4, frame: run => EngineFrame(run, drawer));
         var clean = true;
@@ -122,15 +127,18 @@ public sealed class FrameBenchmark : IBenchmark
         return 0;
     }
 
-    private static double EngineFrame(LevelRun run, FrameDrawer drawer)
+    private double EngineFrame(LevelRun run, FrameDrawer drawer)
     {
         var start = Stopwatch.GetTimestamp();
         run.Step();
         run.StepEndedAt = GC.GetAllocatedBytesForCurrentThread() - run.PlayerAllocations.Bytes;
         Raylib.BeginDrawing();
         drawer.Draw(run.Runtime, Width, Height, null);
+        overlay?.Draw(clock.Elapsed.TotalSeconds, Width, drawer.Font, drawer.Stats, collections: 0);
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        overlay?.Add(clock.Elapsed.TotalSeconds, ms, 0);
+        return ms;
     }
 
     /// <summary>The busiest level: the most merged triangles in view of its first frame's camera and in all.</summary>

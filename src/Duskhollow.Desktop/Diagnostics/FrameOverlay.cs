@@ -21,6 +21,9 @@ internal sealed unsafe class FrameOverlay
     private readonly byte[][] lines = [new byte[160], new byte[160], new byte[160]];
     private double refreshedAt = double.NegativeInfinity;
 
+    /// <param name="visible">Shown from the start (the frame benchmark measures it so).</param>
+    public FrameOverlay(bool visible = false) => Visible = visible;
+
     public bool Visible { get; private set; }
 
     /// <param name="now">Real seconds.</param>

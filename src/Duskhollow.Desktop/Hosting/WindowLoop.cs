@@ -93,6 +93,7 @@ internal static class WindowLoop
             string? failed = null;
             if (lastFrame && options.Screenshot is { } path) failed = Screenshot.Save(path);
             Raylib.EndDrawing();
+            run.Audio.Preparation?.Frame(runtime);
             if (frames == 1)
             {
                 log.Info($"window: first frame {window.Width}x{window.Height} after {clock.Elapsed.TotalMilliseconds:F0} ms; text in {frame.FontPath ?? "the built-in font"}");

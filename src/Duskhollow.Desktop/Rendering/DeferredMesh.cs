@@ -7,7 +7,8 @@ namespace Duskhollow.Desktop.Rendering;
 internal sealed class DeferredMesh : IMeshPart
 {
     private MeshData? pending;
-    private GpuMesh? uploaded;
+    // Made with the part (on the worker), so that the upload on the window's thread allocates nothing.
+    private readonly GpuMesh uploaded = new();
 
     private DeferredMesh(MeshData copy)
     {
@@ -15,7 +16,7 @@ internal sealed class DeferredMesh : IMeshPart
         TriangleCount = copy.TriangleCount;
     }
 
-    public int TriangleCount { get; }
+    public int TriangleCount { get; private set; }
 
     /// <summary>Keeps a copy of the vertices (the merger reuses its buffer).</summary>
     public static DeferredMesh Of(MeshData data)
@@ -29,20 +30,33 @@ internal sealed class DeferredMesh : IMeshPart
     public void Upload()
     {
         if (pending is null) return;
-        uploaded = GpuMesh.Upload(pending);
+        uploaded.Load(pending);
         pending = null;
     }
 
     public void Draw()
     {
         Upload();
-        uploaded!.Draw();
+        uploaded.Draw();
+    }
+
+    /// <summary>Before the upload the copy is replaced; after it (on the window's thread) the GPU mesh is.</summary>
+    public bool Reload(MeshData data)
+    {
+        TriangleCount = data.TriangleCount;
+        if (pending is null)
+        {
+            uploaded.Load(data);
+            return true;
+        }
+        pending.Clear();
+        pending.Append(data, System.Numerics.Matrix4x4.Identity);
+        return true;
     }
 
     public void Dispose()
     {
-        uploaded?.Dispose();
-        uploaded = null;
+        uploaded.Dispose();
         pending = null;
     }
 }

@@ -20,6 +20,12 @@ internal sealed class PrimitiveLibrary : IDisposable
     /// <summary>Needs the window: uploads on first use.</summary>
     public GpuMesh Gpu(PrimitiveMesh kind) => gpu[(int)kind] ??= GpuMesh.Upload(cpu[(int)kind]);
 
+    /// <summary>Needs the window: every primitive on the GPU now, rather than when first drawn.</summary>
+    public void UploadAll()
+    {
+        for (var i = 0; i < KindCount; i++) Gpu((PrimitiveMesh)i);
+    }
+
     /// <summary>Half the diagonal of the unit primitive, for culling by a sphere.</summary>
     public static float Radius(PrimitiveMesh kind) => kind switch
     {

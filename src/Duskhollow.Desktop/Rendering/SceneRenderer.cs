@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Comparison<(StaticChunk Chunk, float Distance)> frontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly FrameLights lights = new();
     private StaticGeometry statics;
+    private static readonly Func<MeshData, IMeshPart> UploadNow = GpuMesh.Upload;
+    private Material?[] shadingWays = new Material?[ShadingWays.Count];
     private Scene? scene;
     // A scene's warm-up runs on its second frame: 1 on its first, 0 when due, -1 once done.
     private int warmUpInFrames = -1;
@@ -35,7 +37,9 @@ internal sealed class SceneRenderer : IDisposable
         primitives = prepared?.Primitives ?? new PrimitiveLibrary();
         statics = prepared?.Statics ?? new StaticGeometry(primitives, DeferredMesh.Of);
         scene = prepared?.Scene;
-        if (prepared is not null) warmUpInFrames = 1;
+        if (prepared is null) return;
+        shadingWays = prepared.ShadingWays;
+        warmUpInFrames = 1;
     }
 
     public RenderStats Stats => stats;
@@ -50,8 +54,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(runtime.Scenes.ActiveScene, scene))
         {
             statics.Dispose();
-            statics = new StaticGeometry(primitives, GpuMesh.Upload);
+            statics = new StaticGeometry(primitives, UploadNow);
             scene = runtime.Scenes.ActiveScene;
+            shadingWays = ShadingWays.Of(runtime);
             warmUpInFrames = 1;
         }
         statics.BeginFrame();
@@ -63,8 +68,8 @@ internal sealed class SceneRenderer : IDisposable
         // A scene's first frame compiles and uploads only what it shows; the rest follows on the next.
         if (warmUpInFrames == 0)
         {
-            WarmUp(runtime, camera);
-            statics.UploadAtOnce(GpuMesh.Upload);
+            WarmUp(camera);
+            statics.UploadAtOnce(UploadNow);
         }
         if (warmUpInFrames >= 0) warmUpInFrames--;
         if (camera is null || width <= 0 || height <= 0)
@@ -210,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
     /// material of its way, so only a picture or two are uploaded for it; the rest wait until shown.
     /// It runs on a scene's second frame, so that the window's first picture is not held by it.
     /// </summary>
-    private void WarmUp(GameRuntime runtime, Camera? camera)
+    private void WarmUp(Camera? camera)
     {
         var view = camera is null
             ? CameraView.Fixed()
@@ -219,25 +224,26 @@ internal sealed class SceneRenderer : IDisposable
         Shader.SetFrame(new FrameLighting { HeadlampCone = new Vector4(2f, 1f, 1f, 0f), SunDirection = -Vector3.UnitY });
         Rlgl.EnableDepthTest();
         var model = Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(view.Position + view.Forward);
-        Span<bool> shaded = stackalloc bool[4];
-        foreach (var renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true))
+        for (var way = 0; way < shadingWays.Length; way++)
         {
-            var material = renderer.Material;
-            var blended = material.Color.A < 0.999f;
-            var way = (material.Picture is null ? 0 : 1) + (blended ? 2 : 0);
-            if (shaded[way]) continue;
-            shaded[way] = true;
-            if (blended) Rlgl.EnableColorBlend();
+            if (shadingWays[way] is not { } material) continue;
+            if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
             Shader.SetModel(model, view.ViewProjection);
             Shader.SetLights(new LightSet(), lights.Local);
             SetSurface(material);
             primitives.Gpu(PrimitiveMesh.Cube).Draw();
         }
-        foreach (var kind in Enum.GetValues<PrimitiveMesh>()) primitives.Gpu(kind);
-        foreach (var chunk in statics.Chunks)
-            foreach (var part in chunk.Parts)
-                (part as DeferredMesh)?.Upload();
+        primitives.UploadAll();
+        var chunks = statics.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var parts = chunks[c].Parts;
+            for (var p = 0; p < parts.Count; p++) (parts[p] as DeferredMesh)?.Upload();
+        }
+        // Room to sort every chunk in view, and every moving object, without growing in play.
+        opaqueChunks.EnsureCapacity(2 * chunks.Count);
+        transparent.EnsureCapacity(2 * chunks.Count + collector.Dynamic.Count);
         Rlgl.EnableColorBlend();
         Shader.End();
         Rlgl.DisableDepthTest();

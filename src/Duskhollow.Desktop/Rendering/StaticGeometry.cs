@@ -207,7 +207,7 @@ internal sealed class StaticGeometry : IDisposable
     {
         Rebuilds++;
         chunk.Dirty = false;
-        chunk.DisposeParts();
+        chunk.BeginRefill();
         merged.Clear();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -223,6 +223,7 @@ internal sealed class StaticGeometry : IDisposable
             max = Vector3.Max(max, pMax);
         }
         Flush(chunk);
+        chunk.EndRefill();
         chunk.Min = min;
         chunk.Max = max;
         if (chunk.Pieces.Count > 0) chunk.Material = chunk.Pieces[0].Member.Renderer.Material;
@@ -231,7 +232,7 @@ internal sealed class StaticGeometry : IDisposable
     private void Flush(StaticChunk chunk)
     {
         if (merged.IndexCount == 0) return;
-        chunk.AddPart(upload(merged));
+        chunk.Refill(merged, upload);
         merged.Clear();
     }
 
@@ -310,10 +311,36 @@ internal sealed class StaticChunk(ChunkKey key, Material material)
     /// <summary>Picked each frame for the lights of that frame.</summary>
     public LightSet Lights;
 
-    public void AddPart(IMeshPart mesh)
+    private int refilled;
+
+    /// <summary>A rebuild starts: its parts are filled again in order, reusing those it had.</summary>
+    public void BeginRefill()
     {
-        parts.Add(mesh);
-        TriangleCount += mesh.TriangleCount;
+        refilled = 0;
+        TriangleCount = 0;
+    }
+
+    /// <summary>The next part gets these vertices: an old part takes them in place where it can, else one is made.</summary>
+    public void Refill(MeshData data, Func<MeshData, IMeshPart> upload)
+    {
+        if (refilled < parts.Count)
+        {
+            var old = parts[refilled];
+            if (!old.Reload(data))
+            {
+                old.Dispose();
+                parts[refilled] = upload(data);
+            }
+        }
+        else parts.Add(upload(data));
+        TriangleCount += parts[refilled++].TriangleCount;
+    }
+
+    /// <summary>Parts left over from before the rebuild go.</summary>
+    public void EndRefill()
+    {
+        for (var i = refilled; i < parts.Count; i++) parts[i].Dispose();
+        parts.RemoveRange(refilled, parts.Count - refilled);
     }
 
     public void DisposeParts()

@@ -53,5 +53,13 @@ internal static unsafe class TextureUpload
     }
 
     /// <summary>A 1×1 white texture for plain colours, sampled like every other.</summary>
-    public static Texture2D White() => Upload(TexturePixels.Prepare([255, 255, 255, 255], 1, 1));
+    public static Texture2D White()
+    {
+        byte[] white = [255, 255, 255, 255];
+        var texture = Upload(TexturePixels.Prepare(white, 1, 1));
+        // The first call of a native function allocates while it is looked up: that of a live
+        // picture's update is made here, not when the minimap first shows in play.
+        Update(texture, white);
+        return texture;
+    }
 }

@@ -20,7 +20,11 @@ public sealed class HostAudio : IDisposable
         this.log = log;
         Capture = capturePath is null ? null : new CapturingAudioBackend(backend, bank);
         Backend = Capture ?? backend;
+        if (backend is RaylibAudioBackend raylib) Preparation = new SoundPreparation(raylib, bank);
     }
+
+    /// <summary>Loads the scene's sounds onto the device ahead of play; null without a device.</summary>
+    internal SoundPreparation? Preparation { get; }
 
     public IAudioBackend Backend { get; }
     public ClipBank Bank { get; }

@@ -27,6 +27,11 @@ public sealed class ClipBank
     public float[]? Synthesised(string id) =>
         made.GetOrAdd(id, key => new Lazy<float[]?>(() => SynthCatalogue.Find(key)?.Samples())).Value;
 
+    /// <summary>Whether the clip's samples can be had now without waiting for the synthesiser.</summary>
+    public bool IsReady(AudioClip clip) =>
+        clip.Samples is { Length: > 0 }
+        || (made.TryGetValue(clip.Id, out var lazy) ? lazy.IsValueCreated : SynthCatalogue.Find(clip.Id) is null);
+
     /// <summary>Mono samples and their rate; silence of the clip's length for an id nobody knows.</summary>
     public (float[] Samples, int Rate) SamplesFor(AudioClip clip)
     {

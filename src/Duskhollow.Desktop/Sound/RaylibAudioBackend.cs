@@ -12,16 +12,19 @@ namespace Duskhollow.Desktop.Sound;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Voices made ahead, and the room for them: more than the game ever plays at once.</summary>
+    private const int ReadyVoices = 32;
+
     private readonly ClipBank bank;
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<int> ended = new();
-    private readonly Stack<Voice> spare = new();
+    private readonly Dictionary<int, Voice> voices = new(ReadyVoices);
+    private readonly List<int> ended = new(ReadyVoices);
+    private readonly Stack<Voice> spare = new(ReadyVoices);
 
     private sealed class LoadedClip
     {
         public RaylibSound Sound;
-        public readonly Stack<RaylibSound> FreeAliases = new();
+        public readonly Stack<RaylibSound> FreeAliases = new(ReadyVoices);
         public byte* Wav;
         public int WavSize;
         public float Length;
@@ -38,7 +41,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public double Position;
     }
 
-    public RaylibAudioBackend(ClipBank bank) => this.bank = bank;
+    public RaylibAudioBackend(ClipBank bank)
+    {
+        this.bank = bank;
+        for (var i = 0; i < ReadyVoices; i++) spare.Push(new Voice());
+    }
+
+    /// <summary>
+    /// Loads a clip onto the device before it is first played (its sound, an alias to play it
+    /// by, and the file a loop streams from), so that starting it in play allocates nothing.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        var loaded = Load(clip);
+        EnsureWav(clip, loaded);
+        if (loaded.FreeAliases.Count == 0) loaded.FreeAliases.Push(Raylib.LoadSoundAlias(loaded.Sound));
+    }
+
+    /// <summary>Whether the clip is on the device already.</summary>
+    public bool IsPrepared(AudioClip clip) => clips.ContainsKey(clip);
 
     public void Play(int voiceId, AudioClip clip, float volume, bool loop)
     {
@@ -157,10 +178,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (loaded.Wav is not null) return;
         var (samples, rate) = bank.SamplesFor(clip);
-        var wav = WavEncoder.Encode(samples, rate);
-        loaded.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        loaded.WavSize = wav.Length;
-        wav.CopyTo(new Span<byte>(loaded.Wav, wav.Length));
+        var size = WavEncoder.SizeOf(samples.Length);
+        loaded.Wav = (byte*)NativeMemory.Alloc((nuint)size);
+        loaded.WavSize = size;
+        WavEncoder.Write(samples, rate, new Span<byte>(loaded.Wav, size));
     }
 
     private static void Release(Voice voice)

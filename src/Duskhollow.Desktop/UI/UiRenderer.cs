@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Duskhollow.Desktop.Rendering;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
@@ -21,10 +20,11 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private readonly UiFont font;
     private readonly PictureTextures pictures;
-    private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
+    private readonly TextLayouts layouts = new();
     private readonly Utf8Measure measure;
     private string? toastText;
-    private byte[] toastUtf8 = [0];
+    // Room for the game's notices: a new one is encoded in place.
+    private byte[] toastUtf8 = new byte[256];
 
     public UiRenderer(PictureTextures pictures, FontAtlas? atlas)
     {
@@ -176,7 +176,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var shown = text.Shown;
         if (shown.IsEmpty || text.FontSize <= 0) return;
         var rect = layout.LocalRect;
-        var textLayout = LayoutOf(text);
+        var textLayout = layouts.For(text);
         if (!textLayout.Matches(shown, text.FontSize, rect.Width, text.Wrap)) textLayout.Build(shown, text.FontSize, rect.Width, text.Wrap, measure);
 
         var pixels = text.FontSize * mapping.Scale * MathF.Abs(layout.Scale.Y);
@@ -225,12 +225,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// Makes the line buffers of every text of the scene (switched-off panels too) while it comes
     /// in, so that a panel opened in play draws its texts without allocating.
     /// </summary>
-    public void PrepareTexts(GameRuntime runtime)
-    {
-        foreach (var text in runtime.FindObjectsOfType<UIText>(includeInactive: true)) LayoutOf(text);
-    }
-
-    private TextLayout LayoutOf(UIText text) => layouts.GetValue(text, static _ => new TextLayout());
+    public void PrepareTexts(GameRuntime runtime) => layouts.Prepare(runtime.FindObjectsOfType<UIText>(includeInactive: true));
 
     /// <summary>
     /// Draws a text and a plain quad once, before the frame is cleared, so the shader variant of
@@ -250,7 +245,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!ReferenceEquals(text, toastText))
         {
             toastText = text;
-            toastUtf8 = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+            var room = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+            if (toastUtf8.Length < room) toastUtf8 = new byte[Math.Max(room, 2 * toastUtf8.Length)];
+            toastUtf8[System.Text.Encoding.UTF8.GetBytes(text, toastUtf8)] = 0;
         }
         var size = MathF.Max(16f, height / 28f);
         fixed (byte* utf8 = toastUtf8)

@@ -130,7 +130,25 @@ public sealed class Animator : Component, ILateUpdatable
     {
         parameters = parameters?.CopyFor(Controller, Warn);
         layers = layers.ConvertAll(l => l.Clone());
+        playing = new List<PlayingMotion>(layers.Count * 2);
         steppedFrame = -1;
+        Prepare();
+    }
+
+    protected internal override void Start() => Prepare();
+
+    internal override void SceneBuilt() => Prepare();
+
+    /// <summary>
+    /// Makes now, while the level is built or starts, what the first step would otherwise make:
+    /// the parameter values, a playback for each layer, room for what plays.
+    /// </summary>
+    private void Prepare()
+    {
+        Parameters.Reserve();
+        var defined = Controller.Layers;
+        for (var i = layers.Count; i < defined.Count; i++) layers.Add(new AnimatorLayerPlayback(defined[i]));
+        playing.EnsureCapacity(layers.Count * 2);
     }
 
     private void Describe()
@@ -150,7 +168,7 @@ public sealed class Animator : Component, ILateUpdatable
     {
         var defined = Controller.Layers;
         for (var i = layers.Count; i < defined.Count; i++) layers.Add(new AnimatorLayerPlayback(defined[i]));
-        foreach (var layer in layers) layer.EnterDefaultIfIdle();
+        for (var i = 0; i < layers.Count; i++) layers[i].EnterDefaultIfIdle();
     }
 
     private AnimatorLayerPlayback Playback(int layer)

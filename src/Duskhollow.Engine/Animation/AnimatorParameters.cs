@@ -59,6 +59,13 @@ public sealed class AnimatorParameters
         triggersRead.Clear();
     }
 
+    /// <summary>Gives every declared parameter its value and room to note the triggers a condition reads.</summary>
+    internal void Reserve()
+    {
+        if (values.Length < controller.Parameters.Count) Grow();
+        triggersRead.EnsureCapacity(controller.Parameters.Count);
+    }
+
     internal AnimatorParameters CopyFor(AnimatorController target, Action<string> targetWarn)
     {
         var copy = new AnimatorParameters(target, targetWarn);

@@ -55,6 +55,7 @@ public sealed class ClipAnimation : Component, ILateUpdatable
         if (this[name] is not null) throw new ArgumentException($"clip \"{name}\" is added twice");
         var clip = new ClipState(name, length, wrap, motion);
         clips.Add(clip);
+        playing.EnsureCapacity(clips.Count);
         return clip;
     }
 
@@ -135,7 +136,12 @@ public sealed class ClipAnimation : Component, ILateUpdatable
         Describe();
     }
 
-    protected internal override void OnCopied(ObjectCopyMap map) => clips = clips.ConvertAll(c => c.Clone());
+    protected internal override void OnCopied(ObjectCopyMap map)
+    {
+        clips = clips.ConvertAll(c => c.Clone());
+        playing = new List<PlayingMotion>(clips.Count);
+        Describe();
+    }
 
     private ClipState? Require(string name)
     {

@@ -10,11 +10,14 @@ namespace Duskhollow.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly ILog log;
-    private readonly Dictionary<int, Voice> voices = new();
+    // Voices made ahead for more sounds at once than a level plays; voices that ended are kept for
+    // the next to start: a sound played in a fight allocates nothing.
+    private const int ReservedVoices = 32;
+
+    private readonly Dictionary<int, Voice> voices = new(ReservedVoices);
     private readonly List<AudioListener> listeners = new();
-    private readonly List<int> finished = new();
-    // Voices that ended, kept for the next to start: a sound played in a fight allocates nothing.
-    private readonly Stack<Voice> spareVoices = new();
+    private readonly List<int> finished = new(ReservedVoices);
+    private readonly Stack<Voice> spareVoices = new(ReservedVoices);
     private int lastVoiceId;
     private float masterVolume = 1f;
     private readonly float[] channelVolumes = [1f, 1f, 1f];
@@ -33,6 +36,7 @@ public sealed class AudioSystem
     {
         Backend = backend;
         this.log = log;
+        for (var i = 0; i < ReservedVoices; i++) spareVoices.Push(new Voice());
     }
 
     public IAudioBackend Backend { get; }

@@ -8,9 +8,17 @@ namespace Duskhollow.Engine.Audio;
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<int> ended = new();
-    private readonly Stack<Voice> spare = new();
+    // Voices made ahead for more sounds at once than a level plays, so that a sound in play allocates nothing.
+    private const int ReservedVoices = 32;
+
+    private readonly Dictionary<int, Voice> voices = new(ReservedVoices);
+    private readonly List<int> ended = new(ReservedVoices);
+    private readonly Stack<Voice> spare = new(ReservedVoices);
+
+    public HeadlessAudioBackend()
+    {
+        for (var i = 0; i < ReservedVoices; i++) spare.Push(new Voice());
+    }
 
     private sealed class Voice
     {

@@ -9,7 +9,8 @@ namespace Duskhollow.Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
-    internal List<ScheduledWork>? OwnedWork;
+    internal ScheduledWork? FirstOwnedWork;
+    internal NamedMethod? NamedMethods;
 
     public GameObject GameObject { get; private set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -56,12 +57,16 @@ public abstract class Component
     internal void ResetForCopy()
     {
         GameObject = null!;
-        OwnedWork = null;
+        FirstOwnedWork = null;
+        NamedMethods = null;
         UpdateEntry = null;
         LateEntry = null;
         Awoken = Started = EnabledCalled = StartQueued = false;
         IsDestroyed = false;
     }
+
+    /// <summary>The scene this component was built in is complete: a moment to make ahead what play would otherwise make.</summary>
+    internal virtual void SceneBuilt() { }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -94,24 +99,24 @@ public abstract class Component
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     /// <summary>Stops every timed sequence this component started (delayed calls stay).</summary>
-    public void StopAllSequences() => Runtime.Scheduler.StopOwned(this, sequences: true, delayedCalls: false);
+    public void StopAllSequences() => Scheduler.StopOwned(this, sequences: true, delayedCalls: false);
 
     // Delayed calls --------------------------------------------------------------------------
 
     /// <summary>Calls a parameterless method of this component by name after game seconds.</summary>
     public void Invoke(string methodName, float delay) =>
-        Runtime.Scheduler.Delay(this, methodName, MethodCache.Resolve(GetType(), methodName, this), delay, 0f);
+        Runtime.Scheduler.Delay(this, methodName, MethodCache.Resolve(this, methodName), delay, 0f);
 
     public void InvokeRepeating(string methodName, float delay, float interval) =>
-        Runtime.Scheduler.Delay(this, methodName, MethodCache.Resolve(GetType(), methodName, this), delay, interval);
+        Runtime.Scheduler.Delay(this, methodName, MethodCache.Resolve(this, methodName), delay, interval);
 
     /// <summary>Calls an action after game seconds, under a name that can be tested and cancelled.</summary>
     public void Invoke(string name, Action action, float delay) => Runtime.Scheduler.Delay(this, name, action, delay, 0f);
 
-    public bool IsInvoking(string name) => Runtime.Scheduler.IsPending(this, name);
-    public bool IsInvoking() => Runtime.Scheduler.IsPending(this, null);
-    public void CancelInvoke(string name) => Runtime.Scheduler.Cancel(this, name);
-    public void CancelInvoke() => Runtime.Scheduler.StopOwned(this, sequences: false, delayedCalls: true);
+    public bool IsInvoking(string name) => Scheduler.IsPending(this, name);
+    public bool IsInvoking() => Scheduler.IsPending(this, null);
+    public void CancelInvoke(string name) => Scheduler.Cancel(this, name);
+    public void CancelInvoke() => Scheduler.StopOwned(this, sequences: false, delayedCalls: true);
 
     protected ILog Log => Runtime.Log;
 

@@ -16,8 +16,11 @@ internal sealed class HookEntry<T>(Component owner, T hook) where T : class
 internal sealed class FrameHookList<T> where T : class
 {
     private static readonly Comparison<HookEntry<T>> ByCreation = (a, b) => a.Owner.CreationId.CompareTo(b.Owner.CreationId);
-    private readonly List<HookEntry<T>> items = new();
-    private readonly List<HookEntry<T>> pending = new();
+    // Room for more components than a level has, so that switching one on in play grows nothing.
+    private const int Reserved = 512;
+
+    private readonly List<HookEntry<T>> items = new(Reserved);
+    private readonly List<HookEntry<T>> pending = new(Reserved / 4);
     private bool hasRemovals;
 
     public List<HookEntry<T>> Items => items;

@@ -12,10 +12,13 @@ internal sealed class Lifecycle
     private readonly ILog log;
     private readonly FrameHookList<IUpdatable> updates = new();
     private readonly FrameHookList<ILateUpdatable> lateUpdates = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double At)> timedDestroys = new();
+    // Room reserved ahead, so that objects switched on or destroyed in play grow no list.
+    private const int Reserved = 64;
+
+    private readonly List<Component> startQueue = new(Reserved);
+    private readonly List<GameObject> destroyQueue = new(Reserved);
+    private readonly List<Component> componentDestroyQueue = new(Reserved);
+    private readonly List<(GameObject Target, double At)> timedDestroys = new(Reserved);
 
     public Lifecycle(GameRuntime runtime, ILog log)
     {
@@ -51,7 +54,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < components.Count; i++)
             {
                 RefreshComponent(components[i]);
-                runtime.Scheduler.StopOwned(components[i], sequences: true, delayedCalls: true);
+                Scheduler.StopOwned(components[i], sequences: true, delayedCalls: true);
             }
         }
         var children = go.Transform.Children;
@@ -206,7 +209,7 @@ internal sealed class Lifecycle
             var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
-            runtime.Scheduler.StopOwned(c, true, true);
+            Scheduler.StopOwned(c, true, true);
             if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
         }
     }
@@ -216,7 +219,7 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         c.IsDestroyed = true;
         RefreshComponent(c);
-        runtime.Scheduler.StopOwned(c, true, true);
+        Scheduler.StopOwned(c, true, true);
         if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
         c.GameObject.RemoveComponentInternal(c);
     }

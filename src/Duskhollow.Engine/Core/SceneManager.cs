@@ -170,6 +170,8 @@ public sealed class SceneManager
         old.IsLive = false;
         foreach (var root in roots) runtime.Lifecycle.DestroyNow(root);
         ActiveScene = scene;
+        foreach (var go in scene.AllObjects())
+            foreach (var component in go.Components) component.SceneBuilt();
         scene.IsLive = true;
         foreach (var root in scene.RootObjects.ToArray()) runtime.Lifecycle.RefreshActivation(root);
         SceneLoaded?.Invoke(scene);

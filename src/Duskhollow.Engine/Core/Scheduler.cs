@@ -2,61 +2,21 @@ using Duskhollow.Engine.Platform;
 
 namespace Duskhollow.Engine.Core;
 
-/// <summary>Work a component left for later: a timed sequence or a delayed call.</summary>
-public abstract class ScheduledWork
-{
-    internal readonly Component Owner;
-    internal bool Alive = true;
-
-    private protected ScheduledWork(Component owner) => Owner = owner;
-}
-
-/// <summary>A running timed sequence; stop it through its handle or its owner.</summary>
-public sealed class Sequence : ScheduledWork
-{
-    internal IEnumerator<Wait> Routine;
-    internal Stack<IEnumerator<Wait>>? Outer;
-    internal Wait.WaitKind Kind;
-    internal double ResumeAt;
-    internal long ReadyFrame;
-    internal Func<bool>? Condition;
-
-    internal Sequence(Component owner, IEnumerator<Wait> routine) : base(owner) => Routine = routine;
-
-    public bool IsRunning => Alive;
-
-    public void Stop()
-    {
-        if (!Alive) return;
-        Alive = false;
-        Owner.OwnedWork?.Remove(this);
-    }
-}
-
-internal sealed class DelayedCall : ScheduledWork
-{
-    public readonly string Name;
-    public readonly Action Action;
-    public double FireAt;
-    public readonly double Interval;
-
-    public DelayedCall(Component owner, string name, Action action, double fireAt, double interval) : base(owner)
-    {
-        Name = name;
-        Action = action;
-        FireAt = fireAt;
-        Interval = interval;
-    }
-}
-
 /// <summary>
 /// Resumes timed sequences and fires delayed calls once a frame. A drain runs only the work
-/// that was queued before it began; work queued during it waits for the next frame.
+/// that was queued before it began; work queued during it waits for the next frame. Records
+/// of finished work go back to this scheduler's pools at the end of a drain.
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly List<Sequence> sequences = new();
-    private readonly List<DelayedCall> delayedCalls = new();
+    // Enough for a level's busiest moment, so that play never has to grow them.
+    private const int ReservedSequences = 64;
+    private const int ReservedDelayedCalls = 32;
+
+    private readonly List<SequenceRecord> sequences = new(ReservedSequences * 2);
+    private readonly List<DelayedCall> delayedCalls = new(ReservedDelayedCalls * 2);
+    private readonly WorkPool<SequenceRecord> sequencePool = new(ReservedSequences);
+    private readonly WorkPool<DelayedCall> delayedCallPool = new(ReservedDelayedCalls);
     private readonly GameTime time;
     private readonly ILog log;
 
@@ -68,59 +28,58 @@ public sealed class Scheduler
 
     internal Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
-        var sequence = new Sequence(owner, routine);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            sequence.Alive = false;
             log.Warn($"{owner}: a timed sequence cannot start on an inactive object");
-            return sequence;
+            return default;
         }
-        (owner.OwnedWork ??= new List<ScheduledWork>()).Add(sequence);
+        var sequence = sequencePool.Take();
+        sequence.Routine = routine;
+        sequence.Begin(owner);
         sequences.Add(sequence);
+        var handle = new Sequence(sequence);
         Advance(sequence);
-        return sequence;
+        return handle;
     }
 
     internal void Delay(Component owner, string name, Action action, float delay, float interval)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy) return;
-        var call = new DelayedCall(owner, name, action, time.GameSeconds + Math.Max(0, delay), Math.Max(0, interval));
-        (owner.OwnedWork ??= new List<ScheduledWork>()).Add(call);
+        var call = delayedCallPool.Take();
+        call.Name = name;
+        call.Action = action;
+        call.FireAt = time.GameSeconds + Math.Max(0, delay);
+        call.Interval = Math.Max(0, interval);
+        call.Begin(owner);
         delayedCalls.Add(call);
     }
 
-    internal bool IsPending(Component owner, string? name)
+    internal static bool IsPending(Component owner, string? name)
     {
-        if (owner.OwnedWork is null) return false;
-        foreach (var work in owner.OwnedWork)
-            if (work is DelayedCall call && call.Alive && (name is null || call.Name == name)) return true;
+        for (var work = owner.FirstOwnedWork; work is not null; work = work.NextOwned)
+            if (work is DelayedCall call && (name is null || call.Name == name)) return true;
         return false;
     }
 
-    internal void Cancel(Component owner, string name)
+    internal static void Cancel(Component owner, string name)
     {
-        var owned = owner.OwnedWork;
-        if (owned is null) return;
-        for (var i = owned.Count - 1; i >= 0; i--)
-            if (owned[i] is DelayedCall call && call.Name == name)
-            {
-                call.Alive = false;
-                owned.RemoveAt(i);
-            }
+        var work = owner.FirstOwnedWork;
+        while (work is not null)
+        {
+            var next = work.NextOwned;
+            if (work is DelayedCall call && call.Name == name) call.End();
+            work = next;
+        }
     }
 
-    internal void StopOwned(Component owner, bool sequences, bool delayedCalls)
+    internal static void StopOwned(Component owner, bool sequences, bool delayedCalls)
     {
-        var owned = owner.OwnedWork;
-        if (owned is null) return;
-        for (var i = owned.Count - 1; i >= 0; i--)
+        var work = owner.FirstOwnedWork;
+        while (work is not null)
         {
-            var work = owned[i];
-            if ((work is Sequence && sequences) || (work is DelayedCall && delayedCalls))
-            {
-                work.Alive = false;
-                owned.RemoveAt(i);
-            }
+            var next = work.NextOwned;
+            if ((work is SequenceRecord && sequences) || (work is DelayedCall && delayedCalls)) work.End();
+            work = next;
         }
     }
 
@@ -132,7 +91,7 @@ public sealed class Scheduler
             var sequence = sequences[i];
             if (sequence.Alive && IsReady(sequence)) Advance(sequence);
         }
-        RemoveDead(sequences);
+        RemoveDead(sequences, sequencePool);
     }
 
     internal void RunDelayedCalls()
@@ -144,18 +103,14 @@ public sealed class Scheduler
             var call = delayedCalls[i];
             if (!call.Alive || call.FireAt > now) continue;
             if (call.Interval > 0) call.FireAt += call.Interval;
-            else
-            {
-                call.Alive = false;
-                call.Owner.OwnedWork?.Remove(call);
-            }
+            else call.End();
             try { call.Action(); }
             catch (Exception e) { log.Error($"{call.Owner}: delayed call {call.Name} failed: {e}"); }
         }
-        RemoveDead(delayedCalls);
+        RemoveDead(delayedCalls, delayedCallPool);
     }
 
-    private bool IsReady(Sequence s)
+    private bool IsReady(SequenceRecord s)
     {
         if (time.FrameCount < s.ReadyFrame) return false;
         return s.Kind switch
@@ -167,19 +122,19 @@ public sealed class Scheduler
         };
     }
 
-    private bool Check(Sequence s)
+    private bool Check(SequenceRecord s)
     {
         try { return s.Condition!(); }
         catch (Exception e)
         {
             log.Error($"{s.Owner}: a timed sequence's condition failed: {e}");
-            s.Stop();
+            s.End();
             return false;
         }
     }
 
     /// <summary>Runs steps until the sequence waits or ends.</summary>
-    private void Advance(Sequence s)
+    private void Advance(SequenceRecord s)
     {
         while (s.Alive)
         {
@@ -188,18 +143,18 @@ public sealed class Scheduler
             catch (Exception e)
             {
                 log.Error($"{s.Owner}: timed sequence failed: {e}");
-                s.Stop();
+                s.End();
                 return;
             }
             if (!s.Alive) return;
             if (!more)
             {
-                if (s.Outer is { Count: > 0 })
+                if (s.Outer.Count > 0)
                 {
                     s.Routine = s.Outer.Pop();
                     continue;
                 }
-                s.Stop();
+                s.End();
                 return;
             }
 
@@ -207,7 +162,7 @@ public sealed class Scheduler
             if (wait.Kind == Wait.WaitKind.Nested)
             {
                 if (wait.Inner is null) continue;
-                (s.Outer ??= new Stack<IEnumerator<Wait>>()).Push(s.Routine);
+                s.Outer.Push(s.Routine);
                 s.Routine = wait.Inner;
                 continue;
             }
@@ -224,11 +179,16 @@ public sealed class Scheduler
         }
     }
 
-    private static void RemoveDead<T>(List<T> list) where T : ScheduledWork
+    /// <summary>Drops ended work from a run list and hands its records back for reuse.</summary>
+    private static void RemoveDead<T>(List<T> list, WorkPool<T> pool) where T : ScheduledWork, new()
     {
         var write = 0;
         for (var read = 0; read < list.Count; read++)
-            if (list[read].Alive) list[write++] = list[read];
+        {
+            var work = list[read];
+            if (work.Alive) list[write++] = work;
+            else pool.Return(work);
+        }
         if (write < list.Count) list.RemoveRange(write, list.Count - write);
     }
 }

@@ -47,8 +47,11 @@ public sealed class NavAgent : Component, IUpdatable
     /// <summary>The grid to walk; when empty, the grid stored with the agent's scene.</summary>
     public NavGrid? Grid;
 
-    private List<Vector3> corners = new();
-    private List<float> lengthAfter = new();
+    // Room for a long path, so that a new path in play grows nothing.
+    private const int ReservedCorners = 64;
+
+    private List<Vector3> corners = new(ReservedCorners);
+    private List<float> lengthAfter = new(ReservedCorners);
     private int next;
     private Vector3 destination;
     private Vector3 plannedGoal;
@@ -190,6 +193,10 @@ public sealed class NavAgent : Component, IUpdatable
         QueuedOn = null;
         activeGrid = null;
         placed = false;
+        corners = new List<Vector3>(corners);
+        corners.EnsureCapacity(ReservedCorners);
+        lengthAfter = new List<float>(lengthAfter);
+        lengthAfter.EnsureCapacity(ReservedCorners);
     }
 
     // Planning -------------------------------------------------------------------------------

@@ -9,7 +9,7 @@ namespace Duskhollow.Engine.Navigation;
 /// </summary>
 internal sealed class NavPathSmoother
 {
-    private readonly List<Vector2> points = new();
+    private readonly List<Vector2> points = new(256);
 
     public void Smooth(NavLayer layer, Vector2 start, List<int> cells, Vector2 end, NavGrid grid, List<Vector3> corners)
     {

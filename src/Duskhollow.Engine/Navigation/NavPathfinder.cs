@@ -20,8 +20,8 @@ internal sealed class NavPathfinder
     private readonly int[] parent;
     private readonly int[] openedIn;
     private readonly int[] closedIn;
-    private readonly List<int> path = new();
-    private HeapEntry[] heap = new HeapEntry[256];
+    private readonly List<int> path;
+    private HeapEntry[] heap;
     private int heapCount;
     private int search;
     private byte[] flags = [];
@@ -37,6 +37,10 @@ internal sealed class NavPathfinder
         parent = new int[cellCount];
         openedIn = new int[cellCount];
         closedIn = new int[cellCount];
+        // Sized for a search across the whole grid (its open front stays well under a quarter of the
+        // cells), so that searches in play do not grow them.
+        path = new List<int>(256);
+        heap = new HeapEntry[Math.Max(256, cellCount / 4)];
     }
 
     private struct HeapEntry

@@ -9,9 +9,10 @@ namespace Duskhollow.Engine.Physics;
 /// </summary>
 public abstract class Body : Component
 {
-    private BodyState? state;
+    // Registration data; a template copy gets its own when it is copied (see State).
+    private BodyState state;
 
-    private protected Body() { }
+    private protected Body() => state = new BodyState(this);
 
     /// <summary>The colliders that belong to this body, in a stable order.</summary>
     public IReadOnlyList<Collider> Colliders
@@ -33,11 +34,13 @@ public abstract class Body : Component
     /// <summary>Velocity measured from the position change over the last physics step.</summary>
     private protected Vector3 MeasuredVelocity => State?.MeasuredVelocity ?? Vector3.Zero;
 
-    internal BodyState? State => state is not null && ReferenceEquals(state.Owner, this) ? state : null;
+    internal BodyState? State => state.Id != 0 && ReferenceEquals(state.Owner, this) ? state : null;
 
-    internal BodyState CreateState(int id)
+    /// <summary>The registration data for a first registration, under the id the world gives it.</summary>
+    internal BodyState FirstRegistration(int id)
     {
-        state = new BodyState(this, id);
+        if (!ReferenceEquals(state.Owner, this)) state = new BodyState(this);
+        state.Id = id;
         return state;
     }
 
@@ -54,7 +57,7 @@ public abstract class Body : Component
 
     protected internal sealed override void OnCopied(ObjectCopyMap map)
     {
-        state = null;
+        state = new BodyState(this);
         Copied();
     }
 

@@ -13,7 +13,7 @@ internal sealed class CharacterMover(PhysicsWorld world)
     private const int MaxPieces = 256;
     private const float MinSnap = 0.01f;
 
-    private readonly List<Collider> candidates = new();
+    private readonly List<Collider> candidates = new(64);
 
     public CollisionFlags Move(CharacterBody body, Vector3 motion)
     {

@@ -18,10 +18,10 @@ public abstract class Collider : Component
     private bool isTrigger;
     private Vector3 center;
 
-    // Registration data; a template copy gets its own (see State).
-    private ColliderState? state;
+    // Registration data; a template copy gets its own when it is copied (see State).
+    private ColliderState state;
 
-    private protected Collider() { }
+    private protected Collider() => state = new ColliderState(this);
 
     public bool IsTrigger
     {
@@ -71,11 +71,14 @@ public abstract class Collider : Component
     internal int ShapeVersion { get; private set; }
 
     /// <summary>This collider's registration data, or null when it never registered (a copy's is not its own).</summary>
-    internal ColliderState? State => state is not null && ReferenceEquals(state.Owner, this) ? state : null;
+    internal ColliderState? State => state.Id != 0 && ReferenceEquals(state.Owner, this) ? state : null;
 
-    internal ColliderState CreateState(int id)
+    /// <summary>The registration data for a first registration, under the id the world gives it.</summary>
+    internal ColliderState FirstRegistration(int id)
     {
-        state = new ColliderState(this, id);
+        if (!ReferenceEquals(state.Owner, this)) state = new ColliderState(this);
+        state.Id = id;
+        state.Transform = Transform;
         return state;
     }
 
@@ -119,5 +122,5 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => Runtime.Physics.Unregister(this);
 
-    protected internal sealed override void OnCopied(ObjectCopyMap map) => state = null;
+    protected internal sealed override void OnCopied(ObjectCopyMap map) => state = new ColliderState(this);
 }

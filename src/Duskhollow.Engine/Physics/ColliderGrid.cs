@@ -32,13 +32,19 @@ internal sealed class ColliderGrid
         public readonly Collider Collider = collider;
     }
 
-    private readonly List<Collider> members = new();
-    private readonly List<Collider> loose = new();
+    private readonly List<Collider> members;
+    private readonly List<Collider> loose = new(LooseLimit * 4);
+
+    // Buffers of the build, kept and reused by the next one so that a build in play rarely allocates.
     private Entry[] entries = [];
+    private int entryCount;
     private int[] cellStart = [0, 0];
+    private int[] filled = [];
     private int columns = 1, rows = 1;
     private float minX, minZ, cellSize = PreferredCellSize, invCellSize = 1f / PreferredCellSize;
     private int removedSinceBuild;
+
+    public ColliderGrid(int reserved) => members = new List<Collider>(reserved);
 
     public bool WantsRebuild => loose.Count > LooseLimit || removedSinceBuild > RemovedLimit;
 
@@ -98,9 +104,9 @@ internal sealed class ColliderGrid
         }
         if (min.X > max.X)
         {
-            entries = [];
+            ClearEntries(0);
             columns = rows = 1;
-            cellStart = [0, 0];
+            cellStart[0] = cellStart[1] = 0;
             loose.AddRange(members);
             return;
         }
@@ -113,7 +119,10 @@ internal sealed class ColliderGrid
         columns = Math.Clamp((int)MathF.Ceiling(span.X * invCellSize), 1, MaxCellsPerSide);
         rows = Math.Clamp((int)MathF.Ceiling(span.Y * invCellSize), 1, MaxCellsPerSide);
 
-        var counts = new int[columns * rows + 1];
+        var cells = columns * rows;
+        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        else Array.Clear(cellStart, 0, cells + 1);
+        var counts = cellStart;
         foreach (var c in members)
         {
             if (!IsFinite(c.Shape.Bounds) || !CellRange(c.Shape.Bounds, out var x0, out var z0, out var x1, out var z1))
@@ -126,8 +135,12 @@ internal sealed class ColliderGrid
                     counts[z * columns + x + 1]++;
         }
         for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
-        var filled = new int[columns * rows];
-        var newEntries = new Entry[counts[^1]];
+        if (filled.Length < cells) filled = new int[cells];
+        else Array.Clear(filled, 0, cells);
+        var total = counts[cells];
+        if (entries.Length < total) entries = new Entry[total];
+        else ClearEntries(total);
+        entryCount = total;
         foreach (var c in members)
         {
             var bounds = c.Shape.Bounds;
@@ -136,12 +149,17 @@ internal sealed class ColliderGrid
                 for (var x = x0; x <= x1; x++)
                 {
                     var cell = z * columns + x;
-                    newEntries[counts[cell] + filled[cell]++] = new Entry(c, bounds);
+                    entries[counts[cell] + filled[cell]++] = new Entry(c, bounds);
                 }
             c.State!.InGridBuild = true;
         }
-        cellStart = counts;
-        entries = newEntries;
+    }
+
+    /// <summary>Keeps the first <paramref name="count"/> entries' room and lets go of the colliders beyond them.</summary>
+    private void ClearEntries(int count)
+    {
+        if (entryCount > count) Array.Clear(entries, count, entryCount - count);
+        entryCount = count;
     }
 
     private static bool IsFinite(in Bounds b) =>
@@ -151,7 +169,7 @@ internal sealed class ColliderGrid
     /// <summary>Adds to <paramref name="into"/> each collider whose bounds meet <paramref name="box"/>, once.</summary>
     public void Query(in Bounds box, List<Collider> into, int stamp)
     {
-        if (entries.Length > 0 && CellRange(box, out var x0, out var z0, out var x1, out var z1))
+        if (entryCount > 0 && CellRange(box, out var x0, out var z0, out var x1, out var z1))
         {
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
@@ -183,7 +201,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public void Raycast<T>(Vector3 origin, Vector3 direction, float maxDistance, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        if (entries.Length > 0) WalkCells(origin, direction, maxDistance, stamp, ref visitor);
+        if (entryCount > 0) WalkCells(origin, direction, maxDistance, stamp, ref visitor);
         foreach (var c in loose)
         {
             var s = c.State!;

@@ -13,14 +13,19 @@ internal enum ColliderRole : byte
 }
 
 /// <summary>
-/// What the world keeps about one registered collider. It names its owner, so a template copy,
-/// which starts with its template's reference, is recognised as not having one yet.
+/// What the world keeps about one collider. It is made with its collider (so that switching the
+/// collider on in play allocates nothing) and gets its id at the first registration. It names its
+/// owner, so a template copy, which starts with its template's reference, is recognised as not
+/// having one yet.
 /// </summary>
-internal sealed class ColliderState(Collider owner, int id)
+internal sealed class ColliderState(Collider owner)
 {
     public readonly Collider Owner = owner;
-    public readonly int Id = id;
-    public readonly Transform Transform = owner.Transform;
+
+    /// <summary>Given at the first registration; 0 before it.</summary>
+    public int Id;
+
+    public Transform Transform = null!;
 
     public bool Registered;
 
@@ -50,14 +55,16 @@ internal sealed class ColliderState(Collider owner, int id)
     public int QueryStamp;
 }
 
-/// <summary>What the world keeps about one registered body.</summary>
-internal sealed class BodyState(Body owner, int id)
+/// <summary>What the world keeps about one body; made with the body, its id given at the first registration.</summary>
+internal sealed class BodyState(Body owner)
 {
     public readonly Body Owner = owner;
-    public readonly int Id = id;
+
+    /// <summary>Given at the first registration; 0 before it.</summary>
+    public int Id;
 
     public bool Registered;
-    public readonly List<Collider> Colliders = new();
+    public readonly List<Collider> Colliders = new(4);
 
     public System.Numerics.Vector3 LastPosition;
     public System.Numerics.Vector3 MeasuredVelocity;

@@ -11,7 +11,7 @@ namespace Duskhollow.Engine.Physics;
 /// </summary>
 internal sealed class EventDispatcher(ILog log)
 {
-    private readonly List<Component> receivers = new();
+    private readonly List<Component> receivers = new(16);
 
     public void Deliver(List<PhysicsEvent> events, PairTracker triggerPairs, PairTracker contactPairs)
     {

@@ -8,7 +8,7 @@ namespace Duskhollow.Engine.Physics;
 /// seen for the first time yields an enter, a pair no longer seen an exit. A pair whose collider
 /// was disabled and enabled again in between counts as a new pair.
 /// </summary>
-internal sealed class PairTracker(bool triggers)
+internal sealed class PairTracker(bool triggers, int reserved)
 {
     private struct Pair
     {
@@ -19,8 +19,8 @@ internal sealed class PairTracker(bool triggers)
         public Vector3 Point, Normal, RelativeVelocity;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<long> ended = new();
+    private readonly Dictionary<long, Pair> pairs = new(reserved);
+    private readonly List<long> ended = new(reserved);
 
     public static long KeyOf(int idA, int idB) => ((long)idA << 32) | (uint)idB;
 

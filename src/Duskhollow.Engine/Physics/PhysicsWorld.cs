@@ -16,18 +16,23 @@ public sealed class PhysicsWorld
 
     public const int AllLayers = ~0;
 
-    private readonly List<Collider> colliders = new();
-    private readonly List<ColliderState> watched = new();
-    private readonly List<Body> bodies = new();
-    private readonly ColliderGrid staticSolids = new();
-    private readonly ColliderGrid staticTriggers = new();
-    private readonly PairTracker triggerPairs = new(triggers: true);
-    private readonly PairTracker contactPairs = new(triggers: false);
-    private readonly List<PhysicsEvent> events = new();
-    private readonly List<Collider> bodyTriggers = new();
-    private readonly List<Collider> stepScratch = new();
-    private readonly List<Collider> queryScratch = new();
-    private readonly List<Collider> checkScratch = new();
+    // Room reserved ahead for more than a level holds, so that nothing switched on in play grows a list.
+    private const int ReservedColliders = 512;
+    private const int ReservedBodies = 32;
+    private const int ReservedEvents = 64;
+
+    private readonly List<Collider> colliders = new(ReservedColliders);
+    private readonly List<ColliderState> watched = new(ReservedColliders);
+    private readonly List<Body> bodies = new(ReservedBodies);
+    private readonly ColliderGrid staticSolids = new(ReservedColliders);
+    private readonly ColliderGrid staticTriggers = new(ReservedColliders / 4);
+    private readonly PairTracker triggerPairs = new(triggers: true, ReservedEvents);
+    private readonly PairTracker contactPairs = new(triggers: false, ReservedEvents);
+    private readonly List<PhysicsEvent> events = new(ReservedEvents);
+    private readonly List<Collider> bodyTriggers = new(ReservedBodies);
+    private readonly List<Collider> stepScratch = new(ReservedEvents);
+    private readonly List<Collider> queryScratch = new(ReservedEvents);
+    private readonly List<Collider> checkScratch = new(ReservedEvents);
     private readonly EventDispatcher dispatcher;
     private readonly CharacterMover mover;
     private readonly RigidBodySolver solver;
@@ -257,7 +262,7 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        var s = c.State ?? c.CreateState(++nextColliderId);
+        var s = c.State ?? c.FirstRegistration(++nextColliderId);
         if (s.Registered) return;
         s.Registered = true;
         s.Generation++;
@@ -299,7 +304,7 @@ public sealed class PhysicsWorld
 
     internal void Register(Body body)
     {
-        var s = body.State ?? body.CreateState(++nextBodyId);
+        var s = body.State ?? body.FirstRegistration(++nextBodyId);
         if (s.Registered) return;
         s.Registered = true;
         s.LastPosition = body.Transform.Position;

@@ -19,8 +19,8 @@ internal sealed class RigidBodySolver(PhysicsWorld world)
     private const int Iterations = 3;
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    private readonly List<Collider> candidates = new();
-    private readonly List<Collider> own = new();
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> own = new(4);
     private WorldShape[] ownShapes = new WorldShape[4];
 
     public void Step(RigidBody rb, float dt)

@@ -43,7 +43,7 @@ public sealed class InputState
     private readonly bool[] pointerHeld = new bool[3];
     private readonly bool[] pointerPressed = new bool[3];
     private readonly bool[] pointerReleased = new bool[3];
-    private readonly List<Vector2> taps = new();
+    private readonly List<Vector2> taps = new(16);
 
     public HostInput Next { get; } = new(KeyCount, AxisCount);
 
@@ -133,7 +133,7 @@ public sealed class HostInput
     internal bool[] PointerHeld { get; } = new bool[3];
     internal bool[] PointerPressedLatch { get; } = new bool[3];
     internal bool[] PointerReleasedLatch { get; } = new bool[3];
-    internal List<Vector2> Taps { get; } = new();
+    internal List<Vector2> Taps { get; } = new(16);
 
     /// <summary>The window's size until the host says otherwise: the UI's reference size.</summary>
     public static readonly Vector2 DefaultScreenSize = new(1280, 720);

@@ -12,6 +12,7 @@ public sealed class UIBinding
 {
     private readonly MethodInfo method;
     private readonly object?[] arguments;
+    private readonly Action<float> call;
 
     private UIBinding(object target, MethodInfo method, object?[] arguments, bool passesValue)
     {
@@ -19,6 +20,7 @@ public sealed class UIBinding
         this.method = method;
         this.arguments = arguments;
         PassesValue = passesValue;
+        call = passesValue ? BindingCalls.PassingValue(target, method) : BindingCalls.WithArguments(target, method, arguments);
     }
 
     /// <summary>A <see cref="Component"/> or a <see cref="GameObject"/>.</summary>
@@ -67,17 +69,7 @@ public sealed class UIBinding
         _ => false,
     };
 
-    internal void Invoke(float value)
-    {
-        try
-        {
-            method.Invoke(Target, PassesValue ? [BindingMethods.Convert(method, [value])[0]] : arguments);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
-    }
+    internal void Invoke(float value) => call(value);
 
     public string Describe() => Target switch
     {

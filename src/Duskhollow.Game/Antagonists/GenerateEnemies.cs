@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Kits.Combat;
@@ -26,6 +27,27 @@ public sealed class GenerateEnemies : Component
     // Copies made before play, switched off as the template is, taken in order as the waves come.
     private readonly Queue<GameObject> copiesAhead = new();
 
+    /// <summary>Between two enemies of the first wave.</summary>
+    public const float FirstWaveInterval = 0.5f;
+
+    // The first wave: the next spawn point, and the enemy placed there waiting to be switched on.
+    private int nextPoint;
+    private GameObject? placed;
+
+    // Made with the component (and again for a copy), so that the waves in play allocate nothing.
+    private Action firstWaveStep, nextStreak;
+
+    public GenerateEnemies() => MakeCalls();
+
+    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
+
+    [MemberNotNull(nameof(firstWaveStep), nameof(nextStreak))]
+    private void MakeCalls()
+    {
+        firstWaveStep = FirstWaveStep;
+        nextStreak = NextStreak;
+    }
+
     /// <summary>
     /// Makes now, while the level starts, the copies that every wave will take, so that a wave in
     /// play only places and switches on copies that exist.
@@ -37,32 +59,43 @@ public sealed class GenerateEnemies : Component
         foreach (var point in spawnPoints)
             if (point is not null) count++;
         if (secondSpawn is not null) count += totalStreak * spawnPoints.Length;
+        spawned.EnsureCapacity(count);
         for (var i = 0; i < count; i++)
             copiesAhead.Enqueue(NewCopy(ObjectToGenerate.Transform.Position));
     }
 
     protected override void Start()
     {
-        StartSequence(GenerateObjects());
-        for (var i = 1; i <= totalStreak; i++) StartSequence(WaitForNextStreak(timeforNext * i));
+        GenerateObjects();
+        for (var i = 1; i <= totalStreak; i++) WaitForNextStreak(timeforNext * i);
     }
 
-    public IEnumerator<Wait> GenerateObjects()
+    /// <summary>The first wave: an enemy placed at each spawn point in turn, switched on <see cref="FirstWaveInterval"/> later as the next is placed.</summary>
+    public void GenerateObjects()
     {
-        foreach (var point in spawnPoints)
+        nextPoint = 0;
+        placed = null;
+        FirstWaveStep();
+    }
+
+    private void FirstWaveStep()
+    {
+        if (placed is not null) Activate(placed);
+        placed = null;
+        while (nextPoint < spawnPoints.Length)
         {
+            var point = spawnPoints[nextPoint++];
             if (point is null || ObjectToGenerate is null) continue;
-            var copy = Copy(point.Position);
-            yield return Wait.Seconds(0.5f);
-            Activate(copy);
+            placed = Copy(point.Position);
+            Invoke(nameof(GenerateObjects), firstWaveStep, FirstWaveInterval);
+            return;
         }
     }
 
-    public IEnumerator<Wait> WaitForNextStreak(float time)
-    {
-        yield return Wait.Seconds(time);
-        GenerateObjects(true);
-    }
+    /// <summary>One later wave, <paramref name="time"/> seconds of game time from now.</summary>
+    public void WaitForNextStreak(float time) => Invoke(nameof(WaitForNextStreak), nextStreak, time);
+
+    private void NextStreak() => GenerateObjects(true);
 
     public void GenerateObjects(bool next)
     {

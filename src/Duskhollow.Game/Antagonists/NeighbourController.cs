@@ -19,6 +19,9 @@ public sealed class NeighbourController : Component, IUpdatable
     /// <summary>Closer than this the player is noticed without line of sight.</summary>
     public const float CloseRange = 3f;
 
+    /// <summary>How long she stands at either end of the patrol.</summary>
+    public const float PauseSeconds = 3f;
+
     [Required] public Transform? target;
     [Required] public Transform? GM;
     public Transform? cam;
@@ -48,6 +51,11 @@ public sealed class NeighbourController : Component, IUpdatable
     private ScriptManager? mgr;
     private AudioSource? myAudio;
 
+    // Made with her (and again for a copy), so that a pause in play allocates nothing.
+    private Action endPause;
+
+    public NeighbourController() => endPause = EndPause;
+
     public bool Caught => caught;
 
     /// <summary>How the chase began: her distance from the player and whether she saw them (rather than having them close by).</summary>
@@ -67,6 +75,8 @@ public sealed class NeighbourController : Component, IUpdatable
         : startFollow ? NeighbourMode.Chasing
         : NeighbourMode.Idle;
 
+    protected override void OnCopied(ObjectCopyMap map) => endPause = EndPause;
+
     protected override void Start()
     {
         canPatrol = false;
@@ -82,13 +92,22 @@ public sealed class NeighbourController : Component, IUpdatable
 
     public void GetWayPoints()
     {
+        if (GatherWayPoints()) canPatrol = true;
+    }
+
+    /// <summary>
+    /// Fills <see cref="wps"/> with the current level's waypoints; false when the level has none.
+    /// The level manager gathers them before play, so that her first frame refills the same array.
+    /// </summary>
+    public bool GatherWayPoints()
+    {
         var level = GM?.GameObject.GetComponent<ScriptManager>()?.level ?? 0;
-        if (level < 1 || level > wayPointsMainObject.Length) return;
+        if (level < 1 || level > wayPointsMainObject.Length) return false;
         var group = wayPointsMainObject[level - 1];
-        if (group is null) return;
-        wps = new Transform[group.ChildCount];
+        if (group is null) return false;
+        if (wps.Length != group.ChildCount) wps = new Transform[group.ChildCount];
         for (var i = 0; i < wps.Length; i++) wps[i] = group.GetChild(i);
-        canPatrol = true;
+        return true;
     }
 
     public void Update()
@@ -210,7 +229,7 @@ public sealed class NeighbourController : Component, IUpdatable
         {
             if (!startWait && reverse)
             {
-                StartSequence(WaitAfterPatrolling());
+                WaitAfterPatrolling();
                 startWait = true;
             }
             reverse = false;
@@ -220,7 +239,7 @@ public sealed class NeighbourController : Component, IUpdatable
             currentPoint -= 1;
             if (!startWait && !reverse)
             {
-                StartSequence(WaitAfterPatrolling());
+                WaitAfterPatrolling();
                 startWait = true;
             }
             reverse = true;
@@ -233,9 +252,11 @@ public sealed class NeighbourController : Component, IUpdatable
         anim?.SetBool(animName, animState);
     }
 
-    public IEnumerator<Wait> WaitAfterPatrolling()
+    /// <summary>The pause at either end of the patrol: 3 s of game time, then on toward the next waypoint.</summary>
+    public void WaitAfterPatrolling() => Invoke(nameof(WaitAfterPatrolling), endPause, PauseSeconds);
+
+    private void EndPause()
     {
-        yield return Wait.Seconds(3f);
         startWait = false;
         if (wps.Length > 0)
         {

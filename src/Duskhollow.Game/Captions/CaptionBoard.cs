@@ -20,9 +20,10 @@ public sealed class CaptionBoard : Component, ILateUpdatable
     /// <summary>The line slots, top to bottom; the newest caption takes the lowest.</summary>
     public UIText?[] lines = Array.Empty<UIText?>();
 
-    private readonly List<(string Text, Vector3? From, double Until, GameObject? While)> told = new();
-    private readonly List<CaptionedSound> sounds = new();
-    private readonly List<string> shown = new();
+    // Sized for a level's worth, so that lines and sounds coming in play do not grow them.
+    private readonly List<(string Text, Vector3? From, double Until, GameObject? While)> told = new(16);
+    private readonly List<CaptionedSound> sounds = new(64);
+    private readonly List<string> shown = new(16);
     private readonly Dictionary<(string Text, CaptionSide Side), string> decorated = new();
 
     /// <summary>The captions on screen after the last frame, oldest first.</summary>
@@ -61,7 +62,7 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         {
             foreach (var (text, from, _, _) in told) shown.Add(WithSide(ears, text, from));
             foreach (var sound in sounds)
-                if (sound.Audible(ears)) shown.Add(WithSide(ears, sound.caption, sound.placed ? sound.Transform.Position : null));
+                if (sound.Audible(ears)) shown.Add(sound.placed && ears is not null ? sound.LineFrom(Side(ears, sound.Transform.Position)) : sound.caption);
         }
         var size = FontSizes[PlayerSettings.CaptionSize.ReadInt(Runtime.Settings)];
         // The newest caption takes the lowest slot; older ones stack above it.
@@ -81,15 +82,19 @@ public sealed class CaptionBoard : Component, ILateUpdatable
         var side = from is { } at && ears is not null ? Side(ears, at) : CaptionSide.Ahead;
         if (side == CaptionSide.Ahead) return text;
         if (decorated.TryGetValue((text, side), out var line)) return line;
-        line = side switch
-        {
-            CaptionSide.Left => "◀ " + text,
-            CaptionSide.Right => text + " ▶",
-            _ => text + " (behind) ▼",
-        };
+        line = Decorate(text, side);
         decorated[(text, side)] = line;
         return line;
     }
+
+    /// <summary>A caption as shown when it comes from <paramref name="side"/>.</summary>
+    public static string Decorate(string text, CaptionSide side) => side switch
+    {
+        CaptionSide.Left => "◀ " + text,
+        CaptionSide.Right => text + " ▶",
+        CaptionSide.Behind => text + " (behind) ▼",
+        _ => text,
+    };
 
     /// <summary>Where a point lies as the listener faces: ahead, left, right or behind.</summary>
     public static CaptionSide Side(Transform listener, Vector3 at)

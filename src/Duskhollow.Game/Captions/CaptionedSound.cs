@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
@@ -7,7 +8,21 @@ namespace Duskhollow.Game.Captions;
 /// <summary>A sound that matters to play: while its object's audio source plays (and it is near enough to hear), the caption board shows <see cref="caption"/>.</summary>
 public sealed class CaptionedSound : Component
 {
-    public string caption = "";
+    /// <summary>What the board shows; setting it makes its lines for the sides too, so that showing it in play allocates nothing.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Named like the component's other settings, which are fields.")]
+    public string caption
+    {
+        get;
+        set
+        {
+            field = value;
+            fromLeft = CaptionBoard.Decorate(value, CaptionSide.Left);
+            fromRight = CaptionBoard.Decorate(value, CaptionSide.Right);
+            fromBehind = CaptionBoard.Decorate(value, CaptionSide.Behind);
+        }
+    } = "";
+
+    private string fromLeft = "", fromRight = "", fromBehind = "";
 
     /// <summary>Only while this clip plays, for a source that plays several; any clip when null.</summary>
     public AudioClip? clip;
@@ -33,6 +48,15 @@ public sealed class CaptionedSound : Component
     }
 
     protected override void OnDestroy() => board?.Unregister(this);
+
+    /// <summary>The caption as shown when heard from <paramref name="side"/>.</summary>
+    internal string LineFrom(CaptionSide side) => side switch
+    {
+        CaptionSide.Left => fromLeft,
+        CaptionSide.Right => fromRight,
+        CaptionSide.Behind => fromBehind,
+        _ => caption,
+    };
 
     internal bool Audible(Transform? listener)
     {

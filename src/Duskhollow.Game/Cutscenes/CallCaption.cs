@@ -13,13 +13,13 @@ public sealed class CallCaption : Component
     public string Line { get; private set; } = "";
 
     /// <summary>Shows a dialogue line of the form "Name: words" for <paramref name="seconds"/>; a line without a name shows its words alone.</summary>
-    public void Show(string dialogueLine, float seconds)
+    public void Show(string dialogueLine, float seconds) => Show(DialogueLine.Parse(dialogueLine), seconds);
+
+    /// <summary>Shows a line split ahead of time.</summary>
+    public void Show(DialogueLine line, float seconds)
     {
-        var colon = dialogueLine.IndexOf(':');
-        var (name, words) = colon > 0 ? (dialogueLine[..colon].Trim(), dialogueLine[(colon + 1)..].Trim()) : ("", dialogueLine.Trim());
-        Speaker = name.ToUpperInvariant();
-        Line = words;
-        var board = Runtime.FindObjectOfType<CaptionBoard>();
-        board?.Show(Speaker.Length > 0 ? $"{Speaker}: {Line}" : Line, seconds, whileActive: GameObject);
+        Speaker = line.Speaker;
+        Line = line.Words;
+        Runtime.FindObjectOfType<CaptionBoard>()?.Show(line.Caption, seconds, whileActive: GameObject);
     }
 }

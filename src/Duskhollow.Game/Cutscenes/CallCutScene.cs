@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
@@ -30,6 +31,9 @@ public sealed class CallCutScene : Component
         "John: Don't worry I am coming.",
     ];
 
+    /// <summary>The dialogue split into speaker and words once, so that captioning a call allocates nothing.</summary>
+    private static readonly DialogueLine[] ConversationLines = Conversation.Select(DialogueLine.Parse).ToArray();
+
     public List<GameObject?> objsToTurnOff = new();
     [Required] public GameObject? callUI;
     [Required] public GameObject? GM;
@@ -46,7 +50,25 @@ public sealed class CallCutScene : Component
 
     private AnimateText? animText;
     private AudioSource? myAudio;
-    private List<string> conversation = new();
+    private IReadOnlyList<string> conversation = Array.Empty<string>();
+
+    // Where the call is: the next line to type and the end of its range.
+    private int nextLine, endLine;
+
+    // Made with the scene (and again for a copy), so that a call in play allocates nothing.
+    private Action beginLines, typeLine, hangUp;
+
+    public CallCutScene() => MakeCalls();
+
+    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
+
+    [MemberNotNull(nameof(beginLines), nameof(typeLine), nameof(hangUp))]
+    private void MakeCalls()
+    {
+        beginLines = BeginLines;
+        typeLine = TypeLine;
+        hangUp = HangUp;
+    }
 
     /// <summary>How long a call of <paramref name="lines"/> lines lasts, from its first frame to hanging up.</summary>
     public static float Length(int lines, float waitTime = 2f) =>
@@ -60,7 +82,7 @@ public sealed class CallCutScene : Component
         cam?.SetActive(true);
         callUI?.SetActive(true);
         SetConversations();
-        StartSequence(CallCutSceneStart());
+        CallCutSceneStart();
     }
 
     public void TurnThingsOff()
@@ -68,25 +90,45 @@ public sealed class CallCutScene : Component
         foreach (var go in objsToTurnOff) go?.SetActive(false);
     }
 
-    public void SetConversations() => conversation = Conversation.ToList();
+    public void SetConversations() => conversation = Conversation;
 
-    public IEnumerator<Wait> CallCutSceneStart()
+    /// <summary>
+    /// The call in game time: the phone rings at once; after <see cref="waitTime"/> the first line
+    /// types <see cref="FirstLineDelay"/> later and each next one <see cref="LineInterval"/> after
+    /// it; <see cref="HangUpDelay"/> after the last the call's screen goes.
+    /// </summary>
+    public void CallCutSceneStart()
     {
         myAudio?.Play();
         mobileScreen?.SetActive(true);
-        yield return Wait.Seconds(waitTime);
+        Invoke(nameof(CallCutSceneStart), beginLines, waitTime);
+    }
+
+    private void BeginLines()
+    {
         // A range outside the dialogue plays the part of it that exists.
         var first = Math.Clamp(startingConvIndex, 0, conversation.Count);
         var end = Math.Clamp(endingConvIndex, first, conversation.Count);
         if (first != startingConvIndex || end != endingConvIndex)
             Log.Warn($"{this}: lines {startingConvIndex} to {endingConvIndex} are not all in the dialogue; playing {first} to {end}");
-        for (var i = first; i < end; i++)
-        {
-            yield return Wait.Seconds(i == first ? FirstLineDelay : LineInterval);
-            if (animText is not null && convText is not null) animText.DoTypeLetters(conversation[i], convText, false);
-            caption?.Show(conversation[i], i + 1 < end ? LineInterval : HangUpDelay);
-        }
-        yield return Wait.Seconds(HangUpDelay);
+        nextLine = first;
+        endLine = end;
+        if (first < end) Invoke(nameof(CallCutSceneStart), typeLine, FirstLineDelay);
+        else Invoke(nameof(CallCutSceneStart), hangUp, HangUpDelay);
+    }
+
+    private void TypeLine()
+    {
+        var i = nextLine++;
+        if (animText is not null && convText is not null) animText.DoTypeLetters(conversation[i], convText, false);
+        var last = nextLine >= endLine;
+        caption?.Show(ConversationLines[i], last ? HangUpDelay : LineInterval);
+        if (last) Invoke(nameof(CallCutSceneStart), hangUp, HangUpDelay);
+        else Invoke(nameof(CallCutSceneStart), typeLine, LineInterval);
+    }
+
+    private void HangUp()
+    {
         callUI?.SetActive(false);
         if (canComplete) GM?.GetComponent<ScriptManager>()?.LevelComplete();
     }

@@ -10,13 +10,22 @@ public sealed class CarSounds : Component
 
     public AudioClip? crashClip;
 
-    protected override void Start() => StartSequence(Wait());
+    // Made with the component (and again for a copy), so that its first frame in play allocates nothing.
+    private Action crash;
 
-    public IEnumerator<Wait> Wait()
+    public CarSounds() => crash = Crash;
+
+    protected override void OnCopied(ObjectCopyMap map) => crash = Crash;
+
+    protected override void Start() => Wait();
+
+    /// <summary>The crash, <see cref="Delay"/> seconds of game time from now.</summary>
+    public void Wait() => Invoke(nameof(Wait), crash, Delay);
+
+    private void Crash()
     {
-        yield return Engine.Core.Wait.Seconds(Delay);
         var source = GetComponent<AudioSource>();
-        if (source is null) yield break;
+        if (source is null) return;
         source.Clip = crashClip;
         source.Play();
     }

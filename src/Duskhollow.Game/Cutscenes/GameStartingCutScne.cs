@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
@@ -30,6 +31,21 @@ public sealed class GameStartingCutScne : Component
     public AudioClip? phoneRingClip;
     private bool ended;
 
+    // Made with the scene (and again for a copy), so that it runs in play allocating nothing.
+    private Action ring, call, end;
+
+    public GameStartingCutScne() => MakeCalls();
+
+    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
+
+    [MemberNotNull(nameof(ring), nameof(call), nameof(end))]
+    private void MakeCalls()
+    {
+        ring = Ring;
+        call = Call;
+        end = Skip;
+    }
+
     public bool HasEnded => ended;
 
     protected override void Start()
@@ -43,7 +59,7 @@ public sealed class GameStartingCutScne : Component
         bkImage?.SetActive(true);
         ToggleFpsThings(false);
         Runtime.Time.TimeScale = 1;
-        StartSequence(WaitForScreaming(RingAt));
+        WaitForScreaming(RingAt);
     }
 
     public void ToggleFpsThings(bool on) => GM?.GetComponent<ScriptManager>()?.ToggleFpsThings(on);
@@ -55,19 +71,24 @@ public sealed class GameStartingCutScne : Component
         myAudio.Play();
     }
 
-    public IEnumerator<Wait> WaitForScreaming(float time)
+    /// <summary>The scene's timeline in game time: the ring after <paramref name="time"/> seconds, the call at <see cref="CallAt"/>, the end at <see cref="Length"/>.</summary>
+    public void WaitForScreaming(float time) => Invoke(nameof(WaitForScreaming), ring, time);
+
+    private void Ring()
     {
-        yield return Wait.Seconds(time);
         SetAudio(phoneRingClip);
         Runtime.Find("AmmoText(Clone)")?.SetActive(false);
-        yield return Wait.Seconds(CallAt - RingAt);
+        Invoke(nameof(WaitForScreaming), call, CallAt - RingAt);
+    }
+
+    private void Call()
+    {
         var shake = cam?.GetComponent<CameraShake>();
         if (shake is not null) shake.shakeDuration = JoltSeconds;
         bkImage?.SetActive(false);
-        var call = cutSceneObj?.GetComponent<CallCutScene>();
-        if (call is not null) call.Enabled = true;
-        yield return Wait.Seconds(Length - CallAt);
-        Skip();
+        var phoneCall = cutSceneObj?.GetComponent<CallCutScene>();
+        if (phoneCall is not null) phoneCall.Enabled = true;
+        Invoke(nameof(WaitForScreaming), end, Length - CallAt);
     }
 
     public void Skip()
@@ -90,7 +111,7 @@ public sealed class GameStartingCutScne : Component
         room?.SetActive(false);
         if (cutSceneObj is not null) Runtime.Destroy(cutSceneObj);
         Enabled = false;
-        StopAllSequences();
+        CancelInvoke(nameof(WaitForScreaming));
     }
 
     /// <summary>
@@ -100,7 +121,7 @@ public sealed class GameStartingCutScne : Component
     internal static void TypeAlone(AnimateText? typer, string text, UIText into)
     {
         if (typer is null) return;
-        typer.StopAllSequences();
+        typer.StopTyping();
         typer.DoTypeLetters(text, into, true);
     }
 

@@ -36,8 +36,15 @@ public sealed class DoorScript : Component, ITriggerReceiver
     [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector3 DoorClosedAngle;
 
+    // Made with the door (and again for a copy), so that opening it in play allocates nothing.
+    private Action closeDoor;
+
+    public DoorScript() => closeDoor = CloseDoor;
+
     /// <summary>The rotation angles the door closes to.</summary>
     public Vector3 ClosedAngles => DoorClosedAngle;
+
+    protected override void OnCopied(ObjectCopyMap map) => closeDoor = CloseDoor;
 
     protected override void Start()
     {
@@ -50,11 +57,11 @@ public sealed class DoorScript : Component, ITriggerReceiver
         switch (DoorState)
         {
             case doorState.Opened:
-                StopAllSequences();
+                CancelInvoke(nameof(CloseDoorAutomaticlly));
                 CloseDoor();
                 break;
             case doorState.Closed:
-                StopAllSequences();
+                CancelInvoke(nameof(CloseDoorAutomaticlly));
                 OpenDoor();
                 break;
         }
@@ -69,7 +76,7 @@ public sealed class DoorScript : Component, ITriggerReceiver
         isClosing = true;
         isPlayerOpened = true;
         DoorState = doorState.Opened;
-        StartSequence(CloseDoorAutomaticlly());
+        CloseDoorAutomaticlly();
     }
 
     public void CloseDoor()
@@ -81,11 +88,8 @@ public sealed class DoorScript : Component, ITriggerReceiver
         DoorState = doorState.Closed;
     }
 
-    public IEnumerator<Wait> CloseDoorAutomaticlly()
-    {
-        yield return Wait.Seconds(DoorSpeed + DoorAutoCloseDelay);
-        CloseDoor();
-    }
+    /// <summary>Closes the door once its swing and its delay have passed in game time.</summary>
+    public void CloseDoorAutomaticlly() => Invoke(nameof(CloseDoorAutomaticlly), closeDoor, DoorSpeed + DoorAutoCloseDelay);
 
     public void SetAudio(AudioClip? clip) => myAudio?.PlayClip(clip);
 

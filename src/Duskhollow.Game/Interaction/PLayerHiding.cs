@@ -13,6 +13,7 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
 {
     public const float StandingRadius = 0.4f;
     public const float HiddenRadius = 0.2f;
+    public const float CrouchHoldSeconds = 0.1f;
 
     [Required] public GameObject? btnHide;
     [Required] public Transform? hidingSpot;
@@ -20,6 +21,14 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
     public bool isHiding;
     public GameObject?[] playerControls = Array.Empty<GameObject?>();
     private Vector3 origPos;
+    private FirstPersonInput? crouching;
+
+    // Made with the spot (and again for a copy), so that hiding in play allocates nothing.
+    private Action releaseCrouch;
+
+    public PLayerHiding() => releaseCrouch = ReleaseCrouch;
+
+    protected override void OnCopied(ObjectCopyMap map) => releaseCrouch = ReleaseCrouch;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -36,7 +45,7 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
         var parent = Transform.Parent;
         if (parent is null || !parent.GameObject.ActiveSelf || !GameObject.ActiveSelf) return;
         TogglePlayerControls(isHiding);
-        StartSequence(WaitForCrouchHoldOff());
+        WaitForCrouchHoldOff();
         if (player is not null)
         {
             if (!isHiding)
@@ -49,13 +58,19 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
         isHiding = !isHiding;
     }
 
-    public IEnumerator<Wait> WaitForCrouchHoldOff()
+    /// <summary>Holds the kit's crouch input for 0.1 s of game time: the walker sees one press.</summary>
+    public void WaitForCrouchHoldOff()
     {
         var input = player?.GameObject.GetComponent<FirstPersonInput>();
-        if (input is null) yield break;
+        if (input is null) return;
         input.crouchHold = true;
-        yield return Wait.Seconds(0.1f);
-        input.crouchHold = false;
+        crouching = input;
+        Invoke(nameof(WaitForCrouchHoldOff), releaseCrouch, CrouchHoldSeconds);
+    }
+
+    private void ReleaseCrouch()
+    {
+        if (crouching is not null) crouching.crouchHold = false;
     }
 
     public void TogglePlayerControls(bool toggleState)

@@ -10,9 +10,18 @@ namespace Duskhollow.Game.Interaction;
 /// </summary>
 public sealed class PickUpItems : Component
 {
+    public const float HideAfter = 1f;
+
     public GameObject? currentObject;
     public AudioClip?[] soundClips = Array.Empty<AudioClip?>();
     private AudioSource? myAudio;
+
+    // Made with the button (and again for a copy), so that a press in play allocates nothing.
+    private Action hide;
+
+    public PickUpItems() => hide = Hide;
+
+    protected override void OnCopied(ObjectCopyMap map) => hide = Hide;
 
     protected override void Start() => myAudio = GetComponent<AudioSource>();
 
@@ -30,7 +39,7 @@ public sealed class PickUpItems : Component
             // A hinged door has no swing of its own for the button: the press works it as its own control would.
             else currentObject.GetComponent<DoorScript>()?.Interact();
         }
-        StartSequence(Wait());
+        Wait();
     }
 
     public void SetAudio(AudioClip? clip)
@@ -38,9 +47,8 @@ public sealed class PickUpItems : Component
         if (clip is not null) myAudio?.PlayClip(clip);
     }
 
-    public IEnumerator<Wait> Wait()
-    {
-        yield return Engine.Core.Wait.Seconds(1f);
-        GameObject.SetActive(false);
-    }
+    /// <summary>Hides the button one second of game time after a press.</summary>
+    public void Wait() => Invoke(nameof(Wait), hide, HideAfter);
+
+    private void Hide() => GameObject.SetActive(false);
 }

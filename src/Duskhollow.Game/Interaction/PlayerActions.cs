@@ -21,6 +21,13 @@ public sealed class PlayerActions : Component
     public float force = 20f;
     public bool isRockInHand;
 
+    // Made with the component (and again for a copy), so that a throw in play allocates nothing.
+    private Action @throw;
+
+    public PlayerActions() => @throw = Throw;
+
+    protected override void OnCopied(ObjectCopyMap map) => @throw = Throw;
+
     public void ThrowCan()
     {
         if (!isRockInHand) return;
@@ -29,14 +36,11 @@ public sealed class PlayerActions : Component
             hand.Stop();
             hand.CrossFade("Fire", 0.15f);
         }
-        StartSequence(WaitBeforeTrigger());
+        WaitBeforeTrigger();
     }
 
-    public IEnumerator<Wait> WaitBeforeTrigger()
-    {
-        yield return Wait.Seconds(WindUpSeconds);
-        Throw();
-    }
+    /// <summary>The wind-up: <see cref="Throw"/> after <see cref="WindUpSeconds"/> of game time.</summary>
+    public void WaitBeforeTrigger() => Invoke(nameof(WaitBeforeTrigger), @throw, WindUpSeconds);
 
     public void Throw()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
@@ -27,6 +28,20 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
     private bool isPlayerOpened;
     private GameObject? triggeredObject;
     private AudioSource? myAudio;
+
+    // Made with the gate (and again for a copy), so that a swing in play allocates nothing.
+    private Action swingBack, swungBack;
+
+    public RotatorMovement() => MakeCalls();
+
+    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
+
+    [MemberNotNull(nameof(swingBack), nameof(swungBack))]
+    private void MakeCalls()
+    {
+        swingBack = SwingBack;
+        swungBack = SwungBack;
+    }
 
     /// <summary>Open or moving: the neighbour's entry is ignored and the player is not offered the button.</summary>
     public bool IsClosing => isClosing;
@@ -68,7 +83,7 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
         isClosing = true;
         isPlayerOpened = true;
         currentTime = timeForRotation;
-        StartSequence(WaitForDoorClosed());
+        WaitForDoorClosed();
     }
 
     public void UnlockDoor() => DoorMovement();
@@ -80,14 +95,20 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
         return heading < 180f || heading > 300f ? -1 : 1;
     }
 
-    public IEnumerator<Wait> WaitForDoorClosed()
+    /// <summary>The closing swing: <see cref="OpenSeconds"/> of game time after the opening one began, then free again once it has turned back.</summary>
+    public void WaitForDoorClosed() => Invoke(nameof(WaitForDoorClosed), swingBack, OpenSeconds);
+
+    private void SwingBack()
     {
-        yield return Wait.Seconds(OpenSeconds);
         SetAudio(doorClose);
         canRotate = true;
         currentTime = timeForRotation;
         direction = -direction;
-        yield return Wait.Seconds(timeForRotation);
+        Invoke(nameof(WaitForDoorClosed), swungBack, timeForRotation);
+    }
+
+    private void SwungBack()
+    {
         isClosing = false;
         isPlayerOpened = false;
     }

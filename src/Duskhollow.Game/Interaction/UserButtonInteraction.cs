@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
@@ -31,6 +32,27 @@ public sealed class UserButtonInteraction : Component
     public bool canPick;
     public bool canOpen;
     public bool triggered;
+
+    public const float NextDestinationAfter = 1f;
+    public const float DescriptionSeconds = 10f;
+
+    // What each image closed by OK leads to, taken at the press, oldest first: another destination
+    // entered meanwhile copies its own settings onto this button.
+    private readonly List<(GameObject? Next, GameObject? Shown)> closedImages = new(2);
+
+    // Made with the component (and again for a copy), so that presses in play allocate nothing.
+    private Action activateNextDestination, endDescription;
+
+    public UserButtonInteraction() => MakeCalls();
+
+    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
+
+    [MemberNotNull(nameof(activateNextDestination), nameof(endDescription))]
+    private void MakeCalls()
+    {
+        activateNextDestination = ActivateNextDestination;
+        endDescription = EndDescription;
+    }
 
     /// <summary>Takes a destination's action settings; flags it does not copy keep their value.</summary>
     public void CopyFrom(UserButtonInteraction settings)
@@ -95,8 +117,7 @@ public sealed class UserButtonInteraction : Component
 
     public void OpenDoor()
     {
-        if (currentObject is not null)
-            foreach (var tween in currentObject.GetComponents<RotationTween>()) tween.Enabled = true;
+        if (currentObject is not null) ComponentSwitch.EnableAll<RotationTween>(currentObject, true);
         if (actualDestObject?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
         nextDest?.SetActive(true);
     }
@@ -114,18 +135,27 @@ public sealed class UserButtonInteraction : Component
         // Level 8 is played without the minimap; a story image does not bring it back.
         if (manager is not { level: 8 }) map?.SetActive(true);
         if (imageObject?.Transform.Parent is { } content) content.Position = default;
+        WaitForNextDestActivation();
+    }
+
+    /// <summary>Activates the image's next destination one second of game time after OK.</summary>
+    public void WaitForNextDestActivation()
+    {
+        var manager = GM?.GetComponent<ScriptManager>();
         // The button hides when the player walks out of the destination, and a hidden button's
         // wait would end there: the wait runs on the level manager, which is always there.
         var host = (Component?)manager ?? this;
-        host.StartSequence(WaitForNextDestActivation());
+        // A wait stopped with its host (a scene unloaded) leaves nothing behind for the next one.
+        if (!host.IsInvoking(nameof(WaitForNextDestActivation))) closedImages.Clear();
+        closedImages.Add((nextDest, currentObject));
+        host.Invoke(nameof(WaitForNextDestActivation), activateNextDestination, NextDestinationAfter);
     }
 
-    public IEnumerator<Wait> WaitForNextDestActivation()
+    private void ActivateNextDestination()
     {
-        // What this image leads to, taken now: another destination entered meanwhile copies its own.
-        var next = nextDest;
-        var shown = currentObject;
-        yield return Wait.Seconds(1f);
+        if (closedImages.Count == 0) return;
+        var (next, shown) = closedImages[0];
+        closedImages.RemoveAt(0);
         next?.SetActive(true);
         if (shown?.GetComponent<DestinationReached>() is { } reached) reached.isTriggered = true;
         if (shown is not null) Runtime.Destroy(shown);
@@ -139,12 +169,14 @@ public sealed class UserButtonInteraction : Component
         var text = Description.GetComponentInChildren<UIText>();
         var typer = Description.GetComponent<AnimateText>();
         if (text is not null && typer is not null) typer.DoTypeLetters(DescriptionText, text, false);
-        StartSequence(WaitForDescription());
+        WaitForDescription();
     }
 
-    public IEnumerator<Wait> WaitForDescription()
+    /// <summary>Ends the description after <see cref="DescriptionSeconds"/> of game time, and the level with it.</summary>
+    public void WaitForDescription() => Invoke(nameof(WaitForDescription), endDescription, DescriptionSeconds);
+
+    private void EndDescription()
     {
-        yield return Wait.Seconds(10f);
         Description?.SetActive(false);
         GM?.GetComponent<ScriptManager>()?.LevelComplete();
     }

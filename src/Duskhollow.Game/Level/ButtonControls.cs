@@ -22,6 +22,16 @@ public sealed class ButtonControls : Component
     public GameObject? bar;
     public ScriptManager? sc;
 
+    /// <summary>After a resume, the look comes back this much later.</summary>
+    public const float LookBackAfter = 0.5f;
+
+    // Made with the component (and again for a copy), so that a resume in play allocates nothing.
+    private Action lookBack;
+
+    public ButtonControls() => lookBack = LookBack;
+
+    protected override void OnCopied(ObjectCopyMap map) => lookBack = LookBack;
+
     protected override void Start() => Runtime.Time.TimeScale = 0;
 
     public void OkPressed()
@@ -61,7 +71,7 @@ public sealed class ButtonControls : Component
             // Level 8 is played without the minimap; resuming must not bring it back.
             if (sc?.level != 8) map?.SetActive(true);
             joystick?.SetActive(true);
-            StartSequence(WaitForCamLook());
+            WaitForCamLook();
             Runtime.Time.TimeScale = 1;
             Report("Resume");
             AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
@@ -134,11 +144,10 @@ public sealed class ButtonControls : Component
         }
     }
 
-    public IEnumerator<Wait> WaitForCamLook()
-    {
-        yield return Wait.Seconds(0.5f);
-        SetLook(true);
-    }
+    /// <summary>Gives the look back <see cref="LookBackAfter"/> seconds of game time from now.</summary>
+    public void WaitForCamLook() => Invoke(nameof(WaitForCamLook), lookBack, LookBackAfter);
+
+    private void LookBack() => SetLook(true);
 
     private void Report(string parameter) =>
         AnalyticsService.Send(Runtime, "LevelProgression", parameter, ScriptManager.LevelName(sc?.level ?? 0));

@@ -68,6 +68,15 @@ public sealed class ScriptManager : Component
         "Oh my God , she is dead, I should Escape from school.",
     };
 
+    /// <summary>Seconds between freezing the player (plus the second of death effects) and the result screen.</summary>
+    public const float ResultDelay = 0.2f;
+
+    private static readonly string[] LevelNames = Enumerable.Range(0, LevelCount + 1).Select(n => "Level" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    // Made on the first frame, so that ending the level in play allocates nothing; a second end of
+    // the same kind makes its own.
+    private IEnumerator<Wait>? completeResult, failedResult;
+
     /// <summary>The current level's object group, once the first frame has run.</summary>
     public GameObject? CurrentLevelGroup => level >= 1 && level <= levels.Length ? levels[level - 1] : null;
 
@@ -77,10 +86,11 @@ public sealed class ScriptManager : Component
         StopBGSound();
         SetObjectives();
         CurrentLevelGroup?.SetActive(true);
-        if (level == 10 && cupBDoor is not null)
-        {
-            foreach (var tween in cupBDoor.GetComponents<RotationTween>()) tween.Enabled = true;
-        }
+        // Her waypoints are gathered now, so that her first frame in play has its array.
+        if (level >= 2) neighbour?.GetComponent<NeighbourController>()?.GatherWayPoints();
+        completeResult = WaitForLevelResultUI(ResultDelay, levelCompleteContainer);
+        failedResult = WaitForLevelResultUI(ResultDelay, levelFailedContainer);
+        if (level == 10 && cupBDoor is not null) ComponentSwitch.EnableAll<RotationTween>(cupBDoor, true);
     }
 
     /// <summary>
@@ -115,8 +125,10 @@ public sealed class ScriptManager : Component
     {
         var group = CurrentLevelGroup;
         if (group is null) return;
-        foreach (var child in group.Transform.Children.ToArray())
+        var children = group.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var go = child.GameObject;
             switch (go.Tag)
             {
@@ -187,7 +199,7 @@ public sealed class ScriptManager : Component
         {
             SetEnabled(player.GetComponent<FirstPersonWalker>(), false);
             SetEnabled(player.GetComponent<FirstPersonInput>(), false);
-            foreach (var bob in player.GetComponents<HeadBob>()) bob.Enabled = false;
+            ComponentSwitch.EnableAll<HeadBob>(player, false);
         }
         SetEnabled(fpsCam?.GetComponent<MouseLook>(), false);
     }
@@ -209,7 +221,7 @@ public sealed class ScriptManager : Component
 
     public void LevelComplete()
     {
-        StartSequence(WaitForLevelResultUI(0.2f, levelCompleteContainer));
+        StartSequence(Take(ref completeResult) ?? WaitForLevelResultUI(ResultDelay, levelCompleteContainer));
         levelcomplete = true;
         CoinBalance.Credit(Runtime.Settings, 1000);
         AnalyticsService.Send(Runtime, "LevelProgression", "Complete", LevelName(level));
@@ -218,10 +230,17 @@ public sealed class ScriptManager : Component
 
     public void LevelFailed()
     {
-        StartSequence(WaitForLevelResultUI(0.2f, levelFailedContainer));
+        StartSequence(Take(ref failedResult) ?? WaitForLevelResultUI(ResultDelay, levelFailedContainer));
         levelfailed = true;
         SetAudio(dieSound, false);
         bloodImage?.SetActive(true);
+    }
+
+    private static IEnumerator<Wait>? Take(ref IEnumerator<Wait>? prepared)
+    {
+        var taken = prepared;
+        prepared = null;
+        return taken;
     }
 
     public void Updatelevel()
@@ -229,7 +248,7 @@ public sealed class ScriptManager : Component
         var n = LevelChoice.Read(Runtime);
         // A bad stored level was played as level 1, so it unlocks level 2 (not "level1lock" or "level-2lock").
         if (!IsLevelNumber(n)) n = 1;
-        Runtime.Settings.Set(StoredKeys.LevelLock[n + 1], 1);
+        Runtime.Settings.Set(StoredKeys.LevelLockOf(n + 1), 1);
         Runtime.Settings.Save();
     }
 
@@ -268,7 +287,9 @@ public sealed class ScriptManager : Component
         }
     }
 
-    internal static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>How analytics names a level: "Level3".</summary>
+    internal static string LevelName(int level) =>
+        level >= 0 && level < LevelNames.Length ? LevelNames[level] : "Level" + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The first-person kit's enemy death: counts the kill, completes on a boss, reveals the kill target.</summary>
     public void EnemyDied(int startingHitPoints, GameObject? enemyMarkerOwner)

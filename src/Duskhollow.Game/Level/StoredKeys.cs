@@ -17,6 +17,13 @@ public static class StoredKeys
     public static readonly StoredSettingFamily<int> LevelLock = StoredSetting.IntFamily("level", "lock", 0,
         "1 once level N is unlocked (N from 2 upward); nothing writes 0.");
 
+    // Made once: the family makes a new setting (and key) at each look-up.
+    private static readonly StoredSetting<int>[] LevelLocks = Enumerable.Range(0, ScriptManager.LevelCount + 2).Select(n => LevelLock[n]).ToArray();
+
+    /// <summary>The lock of level <paramref name="level"/>, made once for the game's levels (and the one after the last).</summary>
+    public static StoredSetting<int> LevelLockOf(int level) =>
+        level >= 0 && level < LevelLocks.Length ? LevelLocks[level] : LevelLock[level];
+
     public static readonly StoredSetting<int> GetCoins = StoredSetting.Int("GetCoins", 0,
         "The player's coin balance.");
 

@@ -10,11 +10,18 @@ public sealed class UserIndication : Component, ITriggerReceiver
 {
     public GameObject? description;
     public GameObject? btnWeaponChange;
-    private string[] infoTexts = Array.Empty<string>();
+    private IReadOnlyList<string> infoTexts = Array.Empty<string>();
     public int counter;
     public bool canDestroy = true;
     private bool canTrigger = true;
     public float time = 4f;
+
+    // Made with the trigger (and again for a copy), so that a message shown in play allocates nothing.
+    private Action hideMessage;
+
+    public UserIndication() => hideMessage = HideMessage;
+
+    protected override void OnCopied(ObjectCopyMap map) => hideMessage = HideMessage;
 
     public static readonly IReadOnlyList<string> Messages = new[]
     {
@@ -31,7 +38,7 @@ public sealed class UserIndication : Component, ITriggerReceiver
 
     public bool CanTrigger => canTrigger;
 
-    protected override void Start() => infoTexts = Messages.ToArray();
+    protected override void Start() => infoTexts = Messages;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -47,9 +54,9 @@ public sealed class UserIndication : Component, ITriggerReceiver
             description?.SetActive(true);
             canTrigger = false;
             SetPulse(true);
-            if (description?.GetComponentInChildren<UIText>() is { } text && counter >= 0 && counter < infoTexts.Length)
+            if (description?.GetComponentInChildren<UIText>() is { } text && counter >= 0 && counter < infoTexts.Count)
                 text.Text = infoTexts[counter];
-            StartSequence(WaitForInformation());
+            WaitForInformation();
         }
         else
         {
@@ -67,9 +74,8 @@ public sealed class UserIndication : Component, ITriggerReceiver
         if (pulse is not null) pulse.Enabled = on;
     }
 
-    public IEnumerator<Wait> WaitForInformation()
-    {
-        yield return Wait.Seconds(time);
-        SetDescription(false);
-    }
+    /// <summary>Hides the message after <see cref="time"/> seconds of game time.</summary>
+    public void WaitForInformation() => Invoke(nameof(WaitForInformation), hideMessage, time);
+
+    private void HideMessage() => SetDescription(false);
 }

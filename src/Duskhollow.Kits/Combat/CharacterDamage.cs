@@ -27,6 +27,13 @@ public sealed class CharacterDamage : Component
     private float startingHitPoints = -1f;
     private Vector3 lastBlowFrom;
 
+    // Made while the level is built (Awake, or OnCopied for a copy made ahead), so that a death
+    // in play allocates nothing. The iterator's body runs only from its first step, at the death.
+    private IEnumerator<Wait>? fall;
+    private Transform[] limbs = [];
+    private Quaternion[] limbFrom = [];
+    private Quaternion[] limbTo = [];
+
     public float StartingHitPoints => startingHitPoints;
     public bool IsDead { get; private set; }
 
@@ -49,9 +56,15 @@ public sealed class CharacterDamage : Component
     protected override void Awake()
     {
         if (startingHitPoints < 0) startingHitPoints = hitPoints;
+        if (fall is null) PrepareFall();
     }
 
-    protected override void OnCopied(ObjectCopyMap map) => startingHitPoints = -1f;
+    protected override void OnCopied(ObjectCopyMap map)
+    {
+        startingHitPoints = -1f;
+        // The template's fall, if it had one, is its own.
+        PrepareFall();
+    }
 
     public void ApplyDamage(float amount, Vector3 from)
     {
@@ -90,8 +103,28 @@ public sealed class CharacterDamage : Component
         foreach (var component in GameObject.Components)
             if (component is Collider collider) collider.Enabled = false;
         if (figure?.GameObject.GetComponent<FigureRig>() is { } rig) rig.Enabled = false;
-        StartSequence(Fall());
+        StartSequence(fall ?? Fall());
+        fall = null;
     }
+
+    private void PrepareFall()
+    {
+        var count = 0;
+        foreach (var child in (figure ?? Transform).Children)
+            if (IsLimb(child)) count++;
+        SizeLimbs(count);
+        fall = Fall();
+    }
+
+    private void SizeLimbs(int count)
+    {
+        Array.Resize(ref limbs, count);
+        Array.Resize(ref limbFrom, count);
+        Array.Resize(ref limbTo, count);
+    }
+
+    private static bool IsLimb(Transform child) =>
+        child.GameObject.Name.Contains("Arm", StringComparison.Ordinal) || child.GameObject.Name.Contains("Leg", StringComparison.Ordinal);
 
     /// <summary>Falls away from the last blow, limbs going slack, then lies still until taken away.</summary>
     private IEnumerator<Wait> Fall()
@@ -104,13 +137,17 @@ public sealed class CharacterDamage : Component
         // Tip over about the horizontal axis across the fall.
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, away));
         var start = body.Rotation;
-        var limbs = new List<(Transform Limb, Quaternion From, Quaternion To)>();
         var random = Runtime.Random;
+        var limbCount = 0;
         foreach (var child in body.Children)
         {
-            if (!child.GameObject.Name.Contains("Arm", StringComparison.Ordinal) && !child.GameObject.Name.Contains("Leg", StringComparison.Ordinal)) continue;
+            if (!IsLimb(child)) continue;
             var slack = Euler.ToQuaternion((float)(random.NextDouble() * 70 - 35), 0, (float)(random.NextDouble() * 50 - 25));
-            limbs.Add((child, child.LocalRotation, child.LocalRotation * slack));
+            if (limbCount == limbs.Length) SizeLimbs(limbCount + 1);
+            limbs[limbCount] = child;
+            limbFrom[limbCount] = child.LocalRotation;
+            limbTo[limbCount] = child.LocalRotation * slack;
+            limbCount++;
         }
         const float length = 0.7f;
         for (var t = 0f; t < length; t += Time.DeltaTime)
@@ -118,7 +155,7 @@ public sealed class CharacterDamage : Component
             var k = t / length;
             var eased = k * k;
             body.Rotation = Quaternion.CreateFromAxisAngle(axis, eased * MathF.PI / 2f) * start;
-            foreach (var (limb, from, to) in limbs) limb.LocalRotation = Quaternion.Slerp(from, to, k);
+            for (var i = 0; i < limbCount; i++) limbs[i].LocalRotation = Quaternion.Slerp(limbFrom[i], limbTo[i], k);
             yield return Wait.NextFrame;
         }
         body.Rotation = Quaternion.CreateFromAxisAngle(axis, MathF.PI / 2f) * start;

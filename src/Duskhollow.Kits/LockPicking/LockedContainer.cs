@@ -89,7 +89,11 @@ public sealed class LockedContainer : Component, ITriggerReceiver
         IsOpen = true;
         button?.SetActive(false);
         if (lid is not null)
-            foreach (var tween in lid.GetComponents<RotationTween>()) tween.Enabled = true;
+        {
+            var components = lid.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is RotationTween { IsDestroyed: false } tween) tween.Enabled = true;
+        }
         Play(openSound);
         onOpened.Invoke(this, nameof(onOpened));
     }

@@ -14,7 +14,7 @@ namespace Duskhollow.Kits.LockPicking;
 /// plug turns and the container opens. Played with the mouse (click a pin) or the keys (A/D or
 /// the arrows move the pick, W, the up arrow or Space push, Esc leaves).
 /// </summary>
-public sealed class PinLockPanel : Component, IUpdatable
+public sealed class PinLockPanel : Component, IUpdatable, ILateUpdatable
 {
     /// <summary>The pins, left to right; each moves up by <see cref="liftDistance"/> when set.</summary>
     public RectTransform?[] pins = Array.Empty<RectTransform?>();
@@ -48,9 +48,15 @@ public sealed class PinLockPanel : Component, IUpdatable
     private bool[] set = Array.Empty<bool>();
     private Vector2[] rest = Array.Empty<Vector2>();
     private float[] wrongUntil = Array.Empty<float>();
+    private bool restTaken;
     private float pickY;
     private LockedContainer? container;
     private bool turning;
+
+    // The plug's turn is timed here rather than by a timed sequence, so that it allocates nothing:
+    // it ends on the first late step at least a frame on and turnSeconds (real) after it began.
+    private long turnStartFrame;
+    private double turnEndsAt;
 
     /// <summary>True from the start of a mini-game until it is left or the lock has given.</summary>
     public bool IsPicking => container is not null;
@@ -66,21 +72,37 @@ public sealed class PinLockPanel : Component, IUpdatable
 
     protected override void OnCopied(ObjectCopyMap map) => onLeft = onLeft.CopyFor(map);
 
+    /// <summary>
+    /// Makes the state kept for each pin, so that a game begun in play allocates nothing: the
+    /// scene builder calls it once the pins are in. A game begun on other pins makes it anew.
+    /// </summary>
+    public void SizeForPins()
+    {
+        if (order.Length == pins.Length) return;
+        order = new int[pins.Length];
+        set = new bool[pins.Length];
+        rest = new Vector2[pins.Length];
+        wrongUntil = new float[pins.Length];
+        restTaken = false;
+    }
+
     /// <summary>Opens the panel on a container's lock, its pins loose and their order drawn anew.</summary>
     public void Begin(LockedContainer lockToPick)
     {
         if (pins.Length == 0) return;
         container = lockToPick;
         turning = false;
-        if (rest.Length != pins.Length)
+        SizeForPins();
+        if (!restTaken)
         {
-            rest = pins.Select(p => p?.AnchoredPosition ?? Vector2.Zero).ToArray();
+            for (var i = 0; i < pins.Length; i++) rest[i] = pins[i]?.AnchoredPosition ?? Vector2.Zero;
             pickY = pick?.AnchoredPosition.Y ?? 0f;
+            restTaken = true;
         }
-        order = Enumerable.Range(0, pins.Length).ToArray();
+        for (var i = 0; i < order.Length; i++) order[i] = i;
         Runtime.Random.Shuffle(order);
-        set = new bool[pins.Length];
-        wrongUntil = new float[pins.Length];
+        Array.Clear(set);
+        Array.Clear(wrongUntil);
         SetCount = 0;
         PickAt = 0;
         if (plug is not null) plug.Color = Color.White;
@@ -119,7 +141,7 @@ public sealed class PinLockPanel : Component, IUpdatable
             set[pin] = true;
             SetCount++;
             Play(setSound);
-            if (SetCount == pins.Length) StartSequence(Turn());
+            if (SetCount == pins.Length) BeginTurn();
             return;
         }
         Mistakes++;
@@ -140,11 +162,21 @@ public sealed class PinLockPanel : Component, IUpdatable
         left.PanelLeft();
     }
 
-    private IEnumerator<Wait> Turn()
+    public void LateUpdate()
+    {
+        if (turning && Time.FrameCount > turnStartFrame && Time.RealSeconds + GameTime.Tolerance >= turnEndsAt) EndTurn();
+    }
+
+    private void BeginTurn()
     {
         turning = true;
+        turnStartFrame = Time.FrameCount;
+        turnEndsAt = Time.RealSeconds + turnSeconds;
         Play(openSound);
-        yield return Wait.RealSeconds(turnSeconds);
+    }
+
+    private void EndTurn()
+    {
         var opened = container!;
         container = null;
         turning = false;

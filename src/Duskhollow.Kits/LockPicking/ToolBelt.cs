@@ -5,7 +5,8 @@ namespace Duskhollow.Kits.LockPicking;
 /// <summary>The tools the player has picked up, by name; on the player's body.</summary>
 public sealed class ToolBelt : Component
 {
-    private readonly HashSet<string> tools = new(StringComparer.Ordinal);
+    // Room made ahead: the first tool taken in play allocates nothing.
+    private readonly HashSet<string> tools = new(4, StringComparer.Ordinal);
 
     public bool Has(string tool) => tools.Contains(tool);
 

@@ -14,6 +14,9 @@ public sealed class MapMarker : Component
 
     public bool IsRemoved { get; private set; }
 
+    // The scene's list is made while the scene is built, not when the first marker shows in play.
+    protected override void Awake() => MapMarkers.Of(GameObject.Scene);
+
     protected override void OnEnable() => MapMarkers.Of(GameObject.Scene).Add(this);
     protected override void OnDisable() => MapMarkers.Of(GameObject.Scene).Remove(this);
 
@@ -29,7 +32,8 @@ public sealed class MapMarker : Component
 /// <summary>The markers shown on a scene's minimap right now.</summary>
 public sealed class MapMarkers
 {
-    private readonly List<MapMarker> shown = new();
+    // Room for every marker a level shows at once, so that showing one in play does not grow the list.
+    private readonly List<MapMarker> shown = new(64);
 
     public ListView<MapMarker> Shown => new(shown);
 

@@ -42,6 +42,8 @@ public sealed class MinimapView : Component, IUpdatable
         var image = GetComponent<UIImage>() ?? GameObject.AddComponent(new UIImage());
         image.Picture = PictureId;
         image.RaycastTarget = false;
+        // The markers' list is made with the scene, not when the first marker shows in play.
+        MapMarkers.Of(GameObject.Scene);
     }
 
     public void Update()

@@ -7,15 +7,28 @@ namespace Duskhollow.Desktop.Tests.Rendering;
 
 public class StaticGeometryTests
 {
-    private sealed class CountedPart(MeshData data) : IMeshPart
+    /// <param name="reloads">Takes new vertices in place, as the window's parts do.</param>
+    private sealed class CountedPart(MeshData data, bool reloads = false) : IMeshPart
     {
         /// <summary>What was uploaded, copied: the merge reuses its buffer.</summary>
-        public MeshData Data { get; } = Copy(data);
-        public int TriangleCount { get; } = data.TriangleCount;
-        public int VertexCount { get; } = data.VertexCount;
+        public MeshData Data { get; private set; } = Copy(data);
+        public int TriangleCount { get; private set; } = data.TriangleCount;
+        public int VertexCount { get; private set; } = data.VertexCount;
         public bool Disposed { get; private set; }
+        public int Reloaded { get; private set; }
         public void Draw() { }
         public void Dispose() => Disposed = true;
+
+        public bool Reload(MeshData next)
+        {
+            if (!reloads) return false;
+            Data = Copy(next);
+            TriangleCount = next.TriangleCount;
+            VertexCount = next.VertexCount;
+            Disposed = false;
+            Reloaded++;
+            return true;
+        }
 
         private static MeshData Copy(MeshData data)
         {
@@ -104,6 +117,35 @@ public class StaticGeometryTests
         Frame();
         Assert.Equal(0, Triangles);
         Assert.All(uploads, u => Assert.True(u.Disposed));
+    }
+
+    [Fact]
+    public void A_rebuilt_chunk_reloads_its_part_in_place_and_an_emptied_one_lets_it_go()
+    {
+        var reloading = new StaticGeometry(new PrimitiveLibrary(), data =>
+        {
+            var part = new CountedPart(data, reloads: true);
+            uploads.Add(part);
+            return part;
+        });
+        var boxes = Enumerable.Range(0, 3).Select(i => Box("Wall", new Vector3(1 + i * 2, 0, 1))).ToArray();
+        Frame(reloading);
+        var part = Assert.Single(uploads);
+
+        boxes[0].SetActive(false);
+        Frame(reloading);
+
+        Assert.Same(part, Assert.Single(uploads));
+        Assert.Equal(1, part.Reloaded);
+        Assert.Equal(2 * 12, part.TriangleCount);
+        Assert.Equal(2 * 12, reloading.Chunks.Sum(c => c.TriangleCount));
+        Assert.False(part.Disposed);
+
+        foreach (var box in boxes) box.SetActive(false);
+        Frame(reloading);
+
+        Assert.Equal(0, reloading.Chunks.Sum(c => c.TriangleCount));
+        Assert.True(part.Disposed);
     }
 
     [Fact]

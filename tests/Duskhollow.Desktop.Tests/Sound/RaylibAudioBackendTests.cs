@@ -82,6 +82,11 @@ public class RaylibAudioBackendTests
         var tap = new AudioClip(SoundIds.ButtonTap, SoundIds.Lengths[SoundIds.ButtonTap]);
         var tone = new AudioClip("tone", Enumerable.Range(0, 2205).Select(i => MathF.Sin(i * 0.2f) * 0.3f).ToArray(), 22050);
 
+        // The tap is loaded ahead, as a scene's sounds are; the tone is loaded when first played.
+        backend.Prepare(tap);
+        Assert.True(backend.IsPrepared(tap));
+        Assert.False(backend.IsPrepared(tone));
+
         backend.Play(1, tone, 0.5f, loop: true);
         backend.Play(2, tap, 1f, loop: false);
         backend.Play(3, tap, 1f, loop: false);

@@ -17,6 +17,8 @@ public class TextLayoutTests
     [InlineData("Get inside the house.", 100f, false, new[] { "Get inside the house." })]
     [InlineData("One\nTwo lines", 1000f, true, new[] { "One", "Two lines" })]
     [InlineData("Unbreakablewordhere ok", 50f, true, new[] { "Unbreakablewordhere", "ok" })]
+    [InlineData("One two three\nfour five", 90f, true, new[] { "One two", "three", "four five" })]
+    [InlineData("Caf\u00e9 \u2026 na\u00efve", 60f, true, new[] { "Caf\u00e9 \u2026", "na\u00efve" })]
     [InlineData("", 100f, true, new[] { "" })]
     [InlineData("Two  spaces kept\r\nand a Windows line end", 1000f, true, new[] { "Two  spaces kept", "and a Windows line end" })]
     public void Lines_break_at_spaces_to_fit_the_width(string text, float width, bool wrap, string[] expected)
@@ -40,6 +42,20 @@ public class TextLayoutTests
         Assert.False(layout.Matches("That's my friends watch\u2026", 12f, 120f, true));
         Assert.False(layout.Matches("That's my friends watch\u2026", 10f, 90f, true));
         Assert.Equal("watch\u2026", Lines(layout)[^1]);
+    }
+
+    /// <summary>A layout with room reserved fits a longer text and more lines than it was made for.</summary>
+    [Fact]
+    public void A_text_longer_than_the_room_reserved_still_lays_out_whole()
+    {
+        var layout = new TextLayout();
+        layout.Reserve(8, 1);
+        var words = string.Join(' ', Enumerable.Range(0, 40).Select(i => $"w{i:D2}"));
+
+        layout.Build(words, 10f, 70f, true, Monospace);
+
+        Assert.Equal(20, layout.LineCount);
+        Assert.Equal(words, string.Join(' ', Lines(layout)));
     }
 
     /// <summary>Typed letter by letter, the layout reuses its buffers: a shorter text leaves nothing of the longer one behind.</summary>

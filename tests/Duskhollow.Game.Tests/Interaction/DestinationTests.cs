@@ -164,6 +164,35 @@ public class DestinationTests
     }
 
     [Fact]
+    public void Two_images_closed_within_a_second_each_bring_their_own_next_destination_a_second_after_their_ok()
+    {
+        var (f, first, firstNext) = ImageChain(completes: false);
+        var secondPlace = new Vector3(-20, 0, 0);
+        var secondNext = f.Destination("SecondNext", new Vector3(-30, 0, 0), active: false);
+        var second = f.Destination("SecondImage", secondPlace);
+        second.btnInteract = f.ActionButton;
+        var settings = second.GetComponent<UserButtonInteraction>()!;
+        settings.showImage = true;
+        settings.nextDest = secondNext.GameObject;
+        settings.currentObject = second.GameObject;
+
+        f.Action.OkPressed();
+        f.Seconds(0.5f);
+        f.MovePlayer(secondPlace);
+        f.Action.Action();
+        f.Action.OkPressed();
+
+        f.Seconds(0.55f);
+        Assert.True(firstNext.GameObject.ActiveSelf);
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.False(secondNext.GameObject.ActiveSelf);
+        Assert.False(second.GameObject.IsDestroyed);
+        f.Seconds(0.5f);
+        Assert.True(secondNext.GameObject.ActiveSelf);
+        Assert.True(second.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void An_image_that_completes_the_level_ends_it_on_ok_without_the_next_destination()
     {
         var (f, _, next) = ImageChain(completes: true);

@@ -64,6 +64,20 @@ public class DoorTests
     }
 
     [Fact]
+    public void A_copy_of_a_door_closes_itself_and_leaves_the_template_alone()
+    {
+        var rig = new Rig(speed: 1f, delay: 2f);
+        var copy = rig.F.Runtime.Instantiate(rig.Door.GameObject, null, new Vector3(20, 0, 10)).GetComponent<DoorScript>()!;
+        rig.F.Frames(1);
+        copy.Interact();
+        Assert.Equal(doorState.Opened, copy.DoorState);
+        rig.F.Seconds(3.1f);
+        Assert.Equal(doorState.Closed, copy.DoorState);
+        Assert.Equal(doorState.Closed, rig.Door.DoorState);
+        Assert.Equal(30f, rig.Yaw, 0.5f);
+    }
+
+    [Fact]
     public void The_door_starts_closing_speed_plus_delay_after_it_started_opening()
     {
         var rig = new Rig(speed: 1f, delay: 2f);

@@ -14,7 +14,7 @@ public class ObjectiveTypingTests
     {
         var f = new GameFixture(storedLevel: 1);
         var typing = f.ObjectAnywhere("GameManager").GetComponent<AnimateText>()!;
-        typing.StopAllSequences();
+        typing.StopTyping();
         var ok = f.Button(GameFixture.OkPath);
         ok.Interactable = false;
         return (f, typing, f.ObjectAnywhere("ObjectiveText").GetComponent<UIText>()!, ok);
@@ -93,6 +93,29 @@ public class ObjectiveTypingTests
         f.Runtime.Step(0.1f);
         Assert.Equal(RunAndHide, text.Text);
         Assert.True(f.Runtime.UI.CanPress(ok));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_stopped_or_switched_off_with_its_object_keeps_its_letters_and_types_no_more(bool switchedOff)
+    {
+        var (f, _, _, _) = LevelOne();
+        var typewriter = f.Runtime.CreateObject("Typewriter").AddComponent(new AnimateText());
+        var text = f.Runtime.CreateObject("TypedText").AddComponent<UIText>();
+        typewriter.DoTypeLetters(RunAndHide, text, isRealTime: true);
+        f.Seconds(0.2f);
+        Assert.Equal(RunAndHide[..3], text.Text);
+
+        if (switchedOff)
+        {
+            typewriter.GameObject.SetActive(false);
+            typewriter.GameObject.SetActive(true);
+        }
+        else typewriter.StopTyping();
+        f.Seconds(1f);
+        Assert.Equal(RunAndHide[..3], text.Text);
+        Assert.False(typewriter.IsTyping);
     }
 
     [Fact]

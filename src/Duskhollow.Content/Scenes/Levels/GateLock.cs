@@ -24,7 +24,8 @@ public sealed class GateLock : WaitingStep
     /// <summary>Switches the gate's volume: off, the gate is locked.</summary>
     public static void SetVolume(RotatorMovement gate, bool on)
     {
-        foreach (var volume in gate.GameObject.GetComponents<Collider>())
-            if (volume.IsTrigger) volume.Enabled = on;
+        var components = gate.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsTrigger: true, IsDestroyed: false } volume) volume.Enabled = on;
     }
 }

@@ -15,12 +15,21 @@ public sealed class TipTrigger : Component, ITriggerReceiver
     public string text = "";
     public float time = 6f;
 
+    // Made while the level is built, so that walking in allocates nothing; its body runs from the first step.
+    private IEnumerator<Wait>? hide;
+
+    protected override void Awake() => hide ??= Hide();
+
+    // The template's, if it had one, is its own.
+    protected override void OnCopied(ObjectCopyMap map) => hide = Hide();
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag("Player") || description is null) return;
         description.SetActive(true);
         if (description.GetComponentInChildren<UIText>() is { } shown) shown.Text = text;
-        StartSequence(Hide());
+        StartSequence(hide ?? Hide());
+        hide = null;
     }
 
     private IEnumerator<Wait> Hide()

@@ -59,6 +59,7 @@ public static class LockPickScreen
         shaft.GetComponent<UIImage>()!.RaycastTarget = false;
         lockPanel.pins = pinRects;
         lockPanel.pick = pick.Rect();
+        lockPanel.SizeForPins();
 
         var leave = Button(screen, "BtnLeave", "LEAVE", Anchors.Bottom, new Vector2(0, -40), new Vector2(220, 64));
         leave.OnClick.Bind(lockPanel, nameof(PinLockPanel.Leave));
