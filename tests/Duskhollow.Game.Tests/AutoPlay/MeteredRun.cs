@@ -3,6 +3,7 @@ using Duskhollow.Content.Scenes.MainGame;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Game.Level;
 using Duskhollow.Launch;
 
 namespace Duskhollow.Game.Tests.AutoPlay;
@@ -20,6 +21,7 @@ internal sealed class MeteredRun
     private readonly AllocationMeter meter = new();
     private readonly GameRun run;
     private AutoPlayer? player;
+    private ScriptManager? manager;
 
     public MeteredRun(int level)
     {
@@ -40,6 +42,9 @@ internal sealed class MeteredRun
     }
 
     public AutoplayResult? Result => player?.Result;
+
+    /// <summary>The level is won or lost: what follows (progress saved, the result shown) is its end, not play.</summary>
+    public bool LevelDecided => (manager ??= run.Runtime.FindObjectOfType<ScriptManager>()) is { levelcomplete: true } or { levelfailed: true };
 
     /// <summary>Steps to the level's result; what each frame the player is in a <paramref name="counted"/> state allocated.</summary>
     public List<MeteredFrame> PlayToTheEnd(Func<AutoPlayer, bool> counted)

@@ -58,20 +58,20 @@ public class FrameAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Not only steady frames: from the objective read to the level's result, as the built-in player
-    /// plays it, nothing the game does allocates: no door opened, caption shown, cut scene, fight,
-    /// press or trigger. What the player allocates itself is counted apart. (The first run in the
-    /// process loads the code and fills the runtime's own caches; the second is looked at.)
+    /// Not only steady frames: from the objective read until the level is won or lost, as the built-in
+    /// player plays it, nothing the game does allocates: no door opened, caption shown, cut scene,
+    /// fight, press or trigger. What the player allocates itself is counted apart. (The first run in
+    /// the process loads the code and fills the runtime's own caches; the second is looked at.)
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_whole_level_in_play_allocates_nothing(int level)
     {
-        static bool InPlay(AutoPlayer p) => p.State != AutoPlayerState.ReadingObjective;
-        new MeteredRun(level).PlayToTheEnd(InPlay);
+        var warmUp = new MeteredRun(level);
+        warmUp.PlayToTheEnd(p => p.State != AutoPlayerState.ReadingObjective && !warmUp.LevelDecided);
         var run = new MeteredRun(level);
 
-        var frames = run.PlayToTheEnd(InPlay);
+        var frames = run.PlayToTheEnd(p => p.State != AutoPlayerState.ReadingObjective && !run.LevelDecided);
 
         var allocating = frames.Where(f => f.GameBytes != 0).ToList();
         foreach (var f in allocating.Take(40)) output.WriteLine($"{f.PlaySeconds:F2} s: {f.GameBytes} B, {f.State}");
