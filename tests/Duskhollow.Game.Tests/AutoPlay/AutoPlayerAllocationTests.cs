@@ -1,4 +1,5 @@
 using Duskhollow.AutoPlay;
+using Duskhollow.Game.Tests.Level;
 using Xunit.Abstractions;
 
 namespace Duskhollow.Game.Tests.AutoPlay;
@@ -7,6 +8,7 @@ namespace Duskhollow.Game.Tests.AutoPlay;
 /// The built-in player stands in for a person: what it allocates in play is garbage the game
 /// would not make, and the collections it causes are the only ones left in a level.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public class AutoPlayerAllocationTests(ITestOutputHelper output)
 {
     /// <summary>Play looked at only after this much of it: the walking map is made and its first routes remembered.</summary>

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Duskhollow.Game.Tests.Level;
 
+[Collection(AllocationMeasurements.Name)]
 public class FrameAllocationTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, ScriptManager.LevelCount));
