@@ -56,6 +56,7 @@ public sealed class FrameBenchmark : IBenchmark
     private int Compare(FrameDrawer drawer, int level, bool whoAllocates)
     {
         LevelRun.WarmUp(level, seconds: 4, frame: run => EngineFrame(run, drawer));
+        PlayHeadless(level);
         var measured = LevelRun.Start(level);
         while (!measured.InPlay && !measured.Ended) EngineFrame(measured, drawer);
         using var bare = new LevelBareDraw(measured.Runtime);
@@ -107,9 +108,7 @@ public sealed class FrameBenchmark : IBenchmark
         var clean = true;
         for (var level = 1; level <= 10; level++)
         {
-            // Played once headless first, so that the code only this level runs is loaded and compiled before it is looked at.
-            var warm = LevelRun.Start(level);
-            while (!warm.Ended) warm.Step();
+            PlayHeadless(level);
             var run = LevelRun.Start(level);
             var times = new Timings();
             while (!run.InPlay && !run.Ended) EngineFrame(run, drawer);
@@ -130,6 +129,13 @@ public sealed class FrameBenchmark : IBenchmark
         }
         Console.WriteLine($"target: 0 B a frame and no collection in every level, from the objective read until the level is won or lost: {Measure.Verdict(clean)}");
         return 0;
+    }
+
+    /// <summary>Plays the level to its end without drawing, so that the code only its later parts run is loaded and compiled before it is looked at.</summary>
+    private static void PlayHeadless(int level)
+    {
+        var warm = LevelRun.Start(level);
+        while (!warm.Ended) warm.Step();
     }
 
     private double EngineFrame(LevelRun run, FrameDrawer drawer)
