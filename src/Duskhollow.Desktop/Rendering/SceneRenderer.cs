@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Raylib_cs;
@@ -74,11 +75,11 @@ internal sealed class SceneRenderer : IDisposable
         if (warmUpInFrames >= 0) warmUpInFrames--;
         if (camera is null || width <= 0 || height <= 0)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Clear(Raylib_cs.Color.Black);
             return;
         }
 
-        Raylib.ClearBackground(ToRaylib(camera.Background));
+        Clear(ToRaylib(camera.Background));
         // A menu's camera over nothing lit: its background is the picture.
         if (statics.Chunks.Count == 0 && collector.Dynamic.Count == 0) return;
 
@@ -161,11 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         Shader.SetLights(picked, lights.Local);
         SetSurface(renderer.Material);
         var mesh = primitives.Gpu(renderer.Mesh);
-        // Quads are pictures and signs: seen from both sides.
-        var twoSided = renderer.Mesh == PrimitiveMesh.Quad;
-        if (twoSided) Rlgl.DisableBackfaceCulling();
-        mesh.Draw();
-        if (twoSided) Rlgl.EnableBackfaceCulling();
+        DrawMesh(mesh, renderer.Mesh);
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
         stats.ObjectsDrawn++;
@@ -175,8 +172,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (transparent.Count == 0) return;
         transparent.Sort(backToFront);
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
+        BeginSeeThrough();
         foreach (var draw in transparent)
         {
             if (draw.Chunk is { } chunk) DrawChunk(chunk, view);
@@ -186,9 +182,38 @@ internal sealed class SceneRenderer : IDisposable
                 DrawObject(renderer, model, model.Translation, PrimitiveLibrary.Radius(renderer.Mesh) * MaxScale(model), view);
             }
         }
-        Rlgl.EnableDepthMask();
+        EndSeeThrough();
         transparent.Clear();
     }
+
+    // The first run of a Raylib call from a spot of compiled code allocates, and the JIT compiles a
+    // busy method again later. So the calls of drawing that may first happen in play (no camera for
+    // a frame, the first see-through or two-sided object) are made in one place each, compiled once
+    // and kept out of line, and the warm-up (or every frame) runs them first.
+    private const MethodImplOptions OneVersion = MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization;
+
+    [MethodImpl(OneVersion)]
+    private static void DrawMesh(IMeshPart mesh, PrimitiveMesh shape)
+    {
+        // Quads are pictures and signs: seen from both sides.
+        var twoSided = shape == PrimitiveMesh.Quad;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        mesh.Draw();
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    [MethodImpl(OneVersion)]
+    private static void Clear(Raylib_cs.Color background) => Raylib.ClearBackground(background);
+
+    [MethodImpl(OneVersion)]
+    private static void BeginSeeThrough()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+    }
+
+    [MethodImpl(OneVersion)]
+    private static void EndSeeThrough() => Rlgl.EnableDepthMask();
 
     private void SetSurface(Material material) => SetSurface(material, material.Tiling);
 
@@ -227,12 +252,16 @@ internal sealed class SceneRenderer : IDisposable
         for (var way = 0; way < shadingWays.Length; way++)
         {
             if (shadingWays[way] is not { } material) continue;
-            if (material.Color.A < 0.999f) Rlgl.EnableColorBlend();
+            var seeThrough = material.Color.A < 0.999f;
+            if (seeThrough) BeginSeeThrough();
             else Rlgl.DisableColorBlend();
             Shader.SetModel(model, view.ViewProjection);
             Shader.SetLights(new LightSet(), lights.Local);
             SetSurface(material);
-            primitives.Gpu(PrimitiveMesh.Cube).Draw();
+            // Cube and quad: a moving object's draw takes both ways.
+            DrawMesh(primitives.Gpu(PrimitiveMesh.Cube), PrimitiveMesh.Cube);
+            DrawMesh(primitives.Gpu(PrimitiveMesh.Quad), PrimitiveMesh.Quad);
+            if (seeThrough) EndSeeThrough();
         }
         primitives.UploadAll();
         var chunks = statics.Chunks;
