@@ -26,21 +26,26 @@ public sealed class GameSceneBenchmark : IBenchmark
         var run = LevelRun.Start(level);
         while (!run.InPlay) run.Step();
         var times = new List<double>(4096);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var playerBefore = run.PlayerAllocations.Bytes;
+        long allocated = 0, player = 0;
         var collections = GC.CollectionCount(0);
+        // Play ends when the level is won or lost; the frame that decides it saves progress.
         while (!run.Ended)
         {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var playerBefore = run.PlayerAllocations.Bytes;
             var start = Stopwatch.GetTimestamp();
             run.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (run.LevelDecided) break;
+            times.Add(elapsed);
+            player += run.PlayerAllocations.Bytes - playerBefore;
+            allocated += bytes - (run.PlayerAllocations.Bytes - playerBefore);
         }
-        var player = run.PlayerAllocations.Bytes - playerBefore;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before - player;
         collections = GC.CollectionCount(0) - collections;
         times.Sort();
         Console.WriteLine($"level {level} in play, {times.Count} frames: median {times[times.Count / 2] * 1000:F1} us, p99 {times[(int)(times.Count * 0.99)] * 1000:F1} us, "
-                          + $"max {times[^1] * 1000:F1} us; the game allocated {allocated / Math.Max(1, times.Count)} B per frame (the built-in player {player / Math.Max(1, times.Count)} B more), {collections} collections");
+                          + $"max {times[^1] * 1000:F1} us; the game allocated {allocated / (double)Math.Max(1, times.Count):F1} B per frame ({allocated} B in all, until the level was won or lost; the built-in player {player / Math.Max(1, times.Count)} B more), {collections} collections");
 
         // A wave fought down changes the frame: warmed on one, measured on another.
         var (warm, _) = Level8Wave.Start(headless: true);

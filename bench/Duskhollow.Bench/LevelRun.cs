@@ -3,6 +3,7 @@ using Duskhollow.Content.Scenes.MainGame;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.Storage;
+using Duskhollow.Game.Level;
 using Duskhollow.Launch;
 
 namespace Duskhollow.Bench;
@@ -35,6 +36,11 @@ internal sealed class LevelRun
     public long StepEndedAt { get; set; }
 
     public bool Ended => Run.Result is not null || Runtime.Platform.QuitRequested;
+
+    /// <summary>The level is won or lost: what follows (progress saved, the result shown) is its end, not play.</summary>
+    public bool LevelDecided => (manager ??= Runtime.FindObjectOfType<ScriptManager>()) is { levelcomplete: true } or { levelfailed: true };
+
+    private ScriptManager? manager;
 
     public static LevelRun Start(int level, IPlatform? platform = null)
     {

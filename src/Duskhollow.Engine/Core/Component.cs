@@ -45,12 +45,21 @@ public abstract class Component
     internal HookEntry<IUpdatable>? UpdateEntry;
     internal HookEntry<ILateUpdatable>? LateEntry;
 
+    // The frame hooks are made with the component (a copy makes its own when attached), so that
+    // attaching a component made ahead allocates nothing.
+    protected Component() => MakeHooks();
+
+    private void MakeHooks()
+    {
+        if (this is IUpdatable u) UpdateEntry = new HookEntry<IUpdatable>(this, u);
+        if (this is ILateUpdatable l) LateEntry = new HookEntry<ILateUpdatable>(this, l);
+    }
+
     internal void Attach(GameObject owner)
     {
         GameObject = owner;
         CreationId = owner.Runtime.NextCreationId();
-        if (this is IUpdatable u) UpdateEntry = new HookEntry<IUpdatable>(this, u);
-        if (this is ILateUpdatable l) LateEntry = new HookEntry<ILateUpdatable>(this, l);
+        if (UpdateEntry is null && LateEntry is null) MakeHooks();
     }
 
     /// <summary>Clears the engine's bookkeeping on a fresh copy made from a template.</summary>

@@ -172,6 +172,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         foreach (var go in scene.AllObjects())
             foreach (var component in go.Components) component.SceneBuilt();
+        runtime.UI.ReserveDrawRoom(scene, PersistentScene);
         scene.IsLive = true;
         foreach (var root in scene.RootObjects.ToArray()) runtime.Lifecycle.RefreshActivation(root);
         SceneLoaded?.Invoke(scene);

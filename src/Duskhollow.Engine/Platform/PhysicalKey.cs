@@ -59,5 +59,18 @@ public static class PhysicalKeyNames
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    public static bool IsDefined(int value) => Enum.IsDefined((PhysicalKey)value) && value != (int)PhysicalKey.None;
+    // Made once: the runtime's own enum tables are dropped by a collection and made again on the
+    // next ask, and the key badges ask in play.
+    private static readonly bool[] Defined = MakeDefined();
+
+    public static bool IsDefined(int value) => (uint)value < (uint)Defined.Length && Defined[value];
+
+    private static bool[] MakeDefined()
+    {
+        var keys = Enum.GetValues<PhysicalKey>();
+        var defined = new bool[keys.Max(k => (int)k) + 1];
+        foreach (var key in keys)
+            if (key > PhysicalKey.None) defined[(int)key] = true;
+        return defined;
+    }
 }

@@ -23,17 +23,27 @@ public interface ISettingsBackend
 /// <summary>Keeps nothing between runs; for tests.</summary>
 public sealed class MemorySettingsBackend : ISettingsBackend
 {
-    private Dictionary<string, StoredValue> saved = new(StringComparer.Ordinal);
+    // Refilled in place at each save, so that a save at a level's end allocates nothing once it has held as many keys.
+    private readonly Dictionary<string, StoredValue> saved = new(SettingsStore.ReservedKeys, StringComparer.Ordinal);
 
     public int SaveCount { get; private set; }
+
+    /// <summary>What the last save wrote.</summary>
     public IReadOnlyDictionary<string, StoredValue> Saved => saved;
 
     public IReadOnlyDictionary<string, StoredValue> Load() => new Dictionary<string, StoredValue>(saved, StringComparer.Ordinal);
 
     public bool Save(IReadOnlyDictionary<string, StoredValue> values)
     {
-        saved = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+        ArgumentNullException.ThrowIfNull(values);
         SaveCount++;
+        if (ReferenceEquals(values, saved)) return true;
+        saved.Clear();
+        // The store hands over its dictionary: walked as one, its enumerator is not boxed.
+        if (values is Dictionary<string, StoredValue> dictionary)
+            foreach (var (key, value) in dictionary) saved[key] = value;
+        else
+            foreach (var (key, value) in values) saved[key] = value;
         return true;
     }
 }
@@ -45,10 +55,15 @@ public sealed class SettingsStore : ISettingsStore
     private readonly ISettingsBackend backend;
     private bool dirty;
 
+    /// <summary>Room kept for keys beyond those loaded: more than the game writes, so that a first write in play allocates nothing.</summary>
+    public const int ReservedKeys = 64;
+
     public SettingsStore(ISettingsBackend backend)
     {
         this.backend = backend;
-        values = new Dictionary<string, StoredValue>(backend.Load(), StringComparer.Ordinal);
+        var loaded = backend.Load();
+        values = new Dictionary<string, StoredValue>(loaded.Count + ReservedKeys, StringComparer.Ordinal);
+        foreach (var (key, value) in loaded) values[key] = value;
     }
 
     public static SettingsStore InMemory() => new(new MemorySettingsBackend());

@@ -36,6 +36,20 @@ public sealed class TurnTween : Component, IUpdatable
     public static TurnTween TurnTo(Transform transform, Vector3 worldEulerDegrees, float seconds, Ease ease = Ease.OutQuad) =>
         TurnTo(transform, Euler.ToQuaternion(worldEulerDegrees), seconds, ease);
 
+    /// <summary>
+    /// As <see cref="TurnTo(Transform, Vector3, float, Ease)"/>, but an object that has never turned is given
+    /// <paramref name="madeAhead"/> (a turn not yet on any object), so that its first turn allocates nothing
+    /// and runs exactly as a turn added then would.
+    /// </summary>
+    public static TurnTween TurnTo(Transform transform, Vector3 worldEulerDegrees, float seconds, TurnTween madeAhead, Ease ease = Ease.OutQuad)
+    {
+        ArgumentNullException.ThrowIfNull(madeAhead);
+        var go = transform.GameObject;
+        var turn = go.GetComponent<TurnTween>() ?? go.AddComponent(madeAhead.GameObject is null ? madeAhead : new TurnTween());
+        turn.Begin(Euler.ToQuaternion(worldEulerDegrees), seconds, ease);
+        return turn;
+    }
+
     /// <summary>Stops turning where the object stands now.</summary>
     public void Cancel() => IsTurning = false;
 

@@ -6,10 +6,15 @@ namespace Duskhollow.Engine.UI;
 public sealed class UIEvent : UIEventBase
 {
     private readonly List<Action> listeners = new();
+    private readonly HandlerSnapshot<Action> listenerSnapshot = new();
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        listenerSnapshot.Reserve(listeners.Count);
+    }
     public bool RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
@@ -17,7 +22,7 @@ public sealed class UIEvent : UIEventBase
     public void Invoke(Component owner, string eventName)
     {
         InvokeBindings(owner, eventName, 0f);
-        var snapshot = Snapshot(listeners);
+        var snapshot = listenerSnapshot.Take(listeners);
         try
         {
             for (var i = 0; i < snapshot.Length && snapshot[i] is { } listener; i++)
@@ -26,7 +31,7 @@ public sealed class UIEvent : UIEventBase
                 catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
             }
         }
-        finally { Release(snapshot); }
+        finally { listenerSnapshot.Give(snapshot); }
     }
 
     /// <summary>The event of a template copy: bindings aimed at the copies of their targets, no run-time listeners.</summary>

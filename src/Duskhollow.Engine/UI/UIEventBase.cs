@@ -1,4 +1,3 @@
-using System.Buffers;
 using Duskhollow.Engine.Core;
 
 namespace Duskhollow.Engine.UI;
@@ -11,6 +10,7 @@ namespace Duskhollow.Engine.UI;
 public abstract class UIEventBase
 {
     private protected readonly List<UIBinding> bindings = new();
+    private readonly HandlerSnapshot<UIBinding> bindingSnapshot = new();
 
     public IReadOnlyList<UIBinding> Bindings => bindings;
 
@@ -27,18 +27,20 @@ public abstract class UIEventBase
     private protected UIBinding Add(UIBinding binding)
     {
         bindings.Add(binding);
+        bindingSnapshot.Reserve(bindings.Count);
         return binding;
     }
 
     private protected void CopyBindings(UIEventBase from, ObjectCopyMap map)
     {
         foreach (var b in from.bindings) bindings.Add(b.Remapped(map));
+        bindingSnapshot.Reserve(bindings.Count);
     }
 
     private protected void InvokeBindings(Component owner, string eventName, float value)
     {
         // A handler may rebind; run the handlers that were bound when the event fired.
-        var snapshot = Snapshot(bindings);
+        var snapshot = bindingSnapshot.Take(bindings);
         try
         {
             for (var i = 0; i < snapshot.Length && snapshot[i] is { } binding; i++)
@@ -52,22 +54,8 @@ public abstract class UIEventBase
                 catch (Exception e) { ReportFailure(owner, eventName, binding.Describe(), e); }
             }
         }
-        finally { Release(snapshot); }
+        finally { bindingSnapshot.Give(snapshot); }
     }
-
-    /// <summary>
-    /// The handlers as they are now, in a borrowed array (a press allocates nothing), followed by
-    /// nulls; give it back with <see cref="Release{T}"/>.
-    /// </summary>
-    private protected static T?[] Snapshot<T>(List<T> handlers) where T : class
-    {
-        var array = ArrayPool<T?>.Shared.Rent(Math.Max(1, handlers.Count));
-        handlers.CopyTo(array!);
-        Array.Clear(array, handlers.Count, array.Length - handlers.Count);
-        return array;
-    }
-
-    private protected static void Release<T>(T?[] snapshot) where T : class => ArrayPool<T?>.Shared.Return(snapshot, clearArray: true);
 
     private protected static void ReportFailure(Component owner, string eventName, string handler, Exception e) =>
         owner.Runtime.Log.Error($"{eventName} of {Describe(owner)}: handler {handler} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -49,6 +49,28 @@ public sealed class UISystem
     // Layout and drawing ---------------------------------------------------------------------
 
     /// <summary>
+    /// Gives the draw list room for every graphic of the scenes loaded, shown or not, so that a panel
+    /// first shown in play does not grow it. The scene manager calls it when a scene is switched in.
+    /// </summary>
+    internal void ReserveDrawRoom(Scene scene, Scene persistent)
+    {
+        var graphics = CountGraphics(scene) + CountGraphics(persistent);
+        drawList.EnsureCapacity(graphics);
+    }
+
+    private static int CountGraphics(Scene scene)
+    {
+        var count = 0;
+        foreach (var go in scene.AllObjects())
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is UIGraphic) count++;
+        }
+        return count;
+    }
+
+    /// <summary>
     /// The graphics to draw this frame, back to front: canvases by sort order (ties in the order
     /// they were enabled), and within a canvas depth-first in tree order. The list is reused by
     /// the next call.

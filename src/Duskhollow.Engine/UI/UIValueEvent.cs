@@ -6,20 +6,25 @@ namespace Duskhollow.Engine.UI;
 public sealed class UIValueEvent : UIEventBase
 {
     private readonly List<Action<float>> listeners = new();
+    private readonly HandlerSnapshot<Action<float>> listenerSnapshot = new();
 
     public int ListenerCount => listeners.Count;
 
     /// <summary>Calls <paramref name="methodName"/>(float) on the target with the event's value.</summary>
     public UIBinding BindValue(Component target, string methodName) => Add(UIBinding.CreatePassingValue(target, methodName));
 
-    public void AddListener(Action<float> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action<float> listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        listenerSnapshot.Reserve(listeners.Count);
+    }
     public bool RemoveListener(Action<float> listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(Component owner, string eventName, float value)
     {
         InvokeBindings(owner, eventName, value);
-        var snapshot = Snapshot(listeners);
+        var snapshot = listenerSnapshot.Take(listeners);
         try
         {
             for (var i = 0; i < snapshot.Length && snapshot[i] is { } listener; i++)
@@ -28,7 +33,7 @@ public sealed class UIValueEvent : UIEventBase
                 catch (Exception e) { ReportFailure(owner, eventName, Describe(listener), e); }
             }
         }
-        finally { Release(snapshot); }
+        finally { listenerSnapshot.Give(snapshot); }
     }
 
     public UIValueEvent CopyFor(ObjectCopyMap map)

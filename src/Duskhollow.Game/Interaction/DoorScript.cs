@@ -36,15 +36,25 @@ public sealed class DoorScript : Component, ITriggerReceiver
     [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector3 DoorClosedAngle;
 
-    // Made with the door (and again for a copy), so that opening it in play allocates nothing.
+    // Made with the door (and again for a copy), so that opening it in play allocates nothing. The
+    // swing's turn goes on the door at its first swing, not before, so that it steps after the
+    // scripts the scene was built with, as it always has.
     private Action closeDoor;
+    private TurnTween swing;
 
-    public DoorScript() => closeDoor = CloseDoor;
+    public DoorScript() => MakeAhead();
 
     /// <summary>The rotation angles the door closes to.</summary>
     public Vector3 ClosedAngles => DoorClosedAngle;
 
-    protected override void OnCopied(ObjectCopyMap map) => closeDoor = CloseDoor;
+    protected override void OnCopied(ObjectCopyMap map) => MakeAhead();
+
+    [MemberNotNull(nameof(closeDoor), nameof(swing))]
+    private void MakeAhead()
+    {
+        closeDoor = CloseDoor;
+        swing = new TurnTween();
+    }
 
     protected override void Start()
     {
@@ -72,7 +82,7 @@ public sealed class DoorScript : Component, ITriggerReceiver
         SetAudio(doorOpen);
         var angle = MultiDirectional ? DoorAngle * HitDirection : DoorAngle;
         var target = new Vector3(DoorClosedAngle.X, DoorClosedAngle.Y + angle, DoorClosedAngle.Z);
-        TurnTween.TurnTo(Transform, target, DoorSpeed);
+        TurnTween.TurnTo(Transform, target, DoorSpeed, swing);
         isClosing = true;
         isPlayerOpened = true;
         DoorState = doorState.Opened;
@@ -82,7 +92,7 @@ public sealed class DoorScript : Component, ITriggerReceiver
     public void CloseDoor()
     {
         SetAudio(doorClose);
-        TurnTween.TurnTo(Transform, DoorClosedAngle, DoorSpeed);
+        TurnTween.TurnTo(Transform, DoorClosedAngle, DoorSpeed, swing);
         isClosing = false;
         isPlayerOpened = false;
         DoorState = doorState.Closed;

@@ -74,4 +74,25 @@ public class SettingsStoreTests
         Assert.Equal(1, backend.SaveCount);
         Assert.Equal(StoredValue.Of(1000), backend.Saved["GetCoins"]);
     }
+
+    [Fact]
+    public void The_memory_backend_holds_exactly_the_last_save_and_not_the_stores_later_writes()
+    {
+        var backend = new MemorySettingsBackend();
+        var store = new SettingsStore(backend);
+        store.SetInt("GetCoins", 1000);
+        store.Save();
+        store.SetInt("GetCoins", 2000);
+        store.SetInt("level", 4);
+
+        Assert.Equal(StoredValue.Of(1000), Assert.Single(backend.Saved).Value);
+
+        backend.Save(new SortedDictionary<string, StoredValue>(StringComparer.Ordinal) { ["level"] = StoredValue.Of(3) });
+        Assert.Equal(["level"], backend.Saved.Keys);
+
+        // Handed back what it holds, it keeps it.
+        backend.Save(backend.Saved);
+        Assert.Equal(StoredValue.Of(3), Assert.Single(backend.Saved).Value);
+        Assert.Equal(3, new SettingsStore(backend).GetInt("level"));
+    }
 }

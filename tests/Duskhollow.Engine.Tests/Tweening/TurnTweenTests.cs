@@ -73,4 +73,39 @@ public class TurnTweenTests
         Assert.Equal(-45f, Yaw(door), 3);
         Assert.False(turn.IsTurning);
     }
+
+    public enum Before { NeverTurned, TurnedOnce, MadeAheadOnAnother }
+
+    [Theory]
+    [InlineData(Before.NeverTurned)]
+    [InlineData(Before.TurnedOnce)]
+    [InlineData(Before.MadeAheadOnAnother)]
+    public void A_turn_made_ahead_goes_on_an_object_only_at_its_first_turn_and_is_never_taken_from_another(Before before)
+    {
+        var (t, door) = Door();
+        var madeAhead = new TurnTween();
+        var earlier = before == Before.TurnedOnce ? TurnTween.TurnTo(door, new Vector3(0, -10, 0), 0f) : null;
+        var other = t.Create("other");
+        if (before == Before.MadeAheadOnAnother) other.AddComponent(madeAhead);
+
+        var turn = TurnTween.TurnTo(door, new Vector3(0, 60, 0), 0.5f, madeAhead);
+        t.Frames(31);
+
+        Assert.Equal(60f, Yaw(door), 2);
+        Assert.Same(turn, Assert.Single(door.GameObject.GetComponents<TurnTween>()));
+        switch (before)
+        {
+            case Before.NeverTurned:
+                Assert.Same(madeAhead, turn);
+                break;
+            case Before.TurnedOnce:
+                Assert.Same(earlier, turn);
+                Assert.Null(madeAhead.GameObject);
+                break;
+            case Before.MadeAheadOnAnother:
+                Assert.NotSame(madeAhead, turn);
+                Assert.Same(other, madeAhead.GameObject);
+                break;
+        }
+    }
 }

@@ -73,8 +73,12 @@ public class BindingCallTests
         Assert.Equal(asInt, handler.Notch);
     }
 
+    /// <summary>
+    /// Not even the first time: what a press needs is made when its handlers are bound, and kept by
+    /// the event (a process-wide pool may drop what it holds on any collection).
+    /// </summary>
     [Fact]
-    public void Presses_and_slider_changes_allocate_nothing_once_warm()
+    public void Presses_and_slider_changes_allocate_nothing()
     {
         var f = new UiFixture();
         var handler = f.Runtime.CreateObject("Handlers").AddComponent<Counters>();
@@ -91,9 +95,9 @@ public class BindingCallTests
         slider.OnValueChanged.BindValue(handler, nameof(Counters.SetVolume));
         slider.OnValueChanged.BindValue(handler, nameof(Counters.SetNotch));
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         f.UI.Press(button);
         slider.Value = 1f;
-        var before = GC.GetAllocatedBytesForCurrentThread();
         f.UI.Press(button);
         slider.Value = 4f;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,10 +1,14 @@
+using Duskhollow.AutoPlay;
 using Duskhollow.Engine.Platform;
+using Duskhollow.Game.Tests.AutoPlay;
 using Duskhollow.Game.Level;
 using Duskhollow.Kits.Minimap;
+using Xunit.Abstractions;
 
 namespace Duskhollow.Game.Tests.Level;
 
-public class FrameAllocationTests
+[Collection(AllocationMeasurements.Name)]
+public class FrameAllocationTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, ScriptManager.LevelCount));
 
@@ -52,5 +56,29 @@ public class FrameAllocationTests
         Assert.True(map.IsLive);
         Assert.NotEqual(message, game.Manager.objectiveText!.Text);
         Assert.StartsWith(game.Manager.objectiveText.Text, message);
+    }
+
+    /// <summary>
+    /// Not only steady frames: from the objective read until the level is won or lost, as the built-in
+    /// player plays it, nothing the game does allocates: no door opened, caption shown, cut scene,
+    /// fight, press or trigger. What the player allocates itself is counted apart. (The first run in
+    /// the process loads the code and fills the runtime's own caches; the second is looked at.)
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_whole_level_in_play_allocates_nothing(int level)
+    {
+        var warmUp = new MeteredRun(level);
+        warmUp.PlayToTheEnd(p => p.State != AutoPlayerState.ReadingObjective && !warmUp.LevelDecided);
+        var run = new MeteredRun(level);
+
+        var frames = run.PlayToTheEnd(p => p.State != AutoPlayerState.ReadingObjective && !run.LevelDecided);
+
+        var allocating = frames.Where(f => f.GameBytes != 0).ToList();
+        foreach (var f in allocating.Take(40)) output.WriteLine($"{f.PlaySeconds:F2} s: {f.GameBytes} B, {f.State}");
+        Assert.True(run.Result is { Completed: true }, $"level {level} was not completed: {run.Result?.Line}");
+        Assert.True(frames.Count > 300, $"only {frames.Count} frames of play");
+        Assert.True(allocating.Count == 0, $"the game allocated {allocating.Sum(f => f.GameBytes)} B in {allocating.Count} of {frames.Count} frames of play, first at " +
+            string.Join("; ", allocating.Take(5).Select(f => $"{f.PlaySeconds:F2} s ({f.State}): {f.GameBytes} B")));
     }
 }
