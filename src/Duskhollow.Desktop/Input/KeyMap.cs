@@ -28,12 +28,16 @@ internal sealed class KeyMap
     /// <summary>Each physical key with the game key it presses, as of the last <see cref="Refresh"/>.</summary>
     public ReadOnlySpan<(KeyboardKey Physical, Key GameKey)> Keyboard => keyboard;
 
-    /// <summary>Reads the bindings from the store; allocates nothing.</summary>
+    /// <summary>Reads the bindings from the store (every frame); allocates nothing.</summary>
     public void Refresh(ISettingsStore store)
     {
-        var i = 0;
-        foreach (var action in KeyBindings.All) keyboard[i++] = (ToRaylib[(int)KeyBindings.Read(store, action)], action.GameKey);
-        foreach (var (physical, key) in KeyBindings.Fixed) keyboard[i++] = (ToRaylib[(int)physical], key);
+        // Indexed: a foreach over the lists' interface makes an enumerator each time, which
+        // only the JIT's best code keeps off the heap (native code does not).
+        var all = KeyBindings.All;
+        var fixedKeys = KeyBindings.Fixed;
+        var at = 0;
+        for (var i = 0; i < all.Count; i++) keyboard[at++] = (ToRaylib[(int)KeyBindings.Read(store, all[i])], all[i].GameKey);
+        for (var i = 0; i < fixedKeys.Count; i++) keyboard[at++] = (ToRaylib[(int)fixedKeys[i].Physical], fixedKeys[i].GameKey);
     }
 
     public static PhysicalKey ToPhysical(KeyboardKey key) => FromRaylib.GetValueOrDefault(key, PhysicalKey.None);

@@ -21,7 +21,7 @@ internal sealed class DeferredMesh : IMeshPart
     /// <summary>Keeps a copy of the vertices (the merger reuses its buffer).</summary>
     public static DeferredMesh Of(MeshData data)
     {
-        var copy = new MeshData();
+        var copy = new MeshData(data.VertexCount, data.IndexCount);
         copy.Append(data, System.Numerics.Matrix4x4.Identity);
         return new DeferredMesh(copy);
     }

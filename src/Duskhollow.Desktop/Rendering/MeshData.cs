@@ -8,10 +8,22 @@ internal sealed class MeshData
     /// <summary>Indices are 16-bit, so one mesh holds at most this many vertices.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    public float[] Positions = new float[3 * 64];
-    public float[] Normals = new float[3 * 64];
-    public float[] TexCoords = new float[2 * 64];
-    public ushort[] Indices = new ushort[96];
+    public float[] Positions;
+    public float[] Normals;
+    public float[] TexCoords;
+    public ushort[] Indices;
+
+    /// <summary>Empty, with room for this many vertices and indices before it grows.</summary>
+    public MeshData(int vertices = 64, int indices = 96)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertices);
+        ArgumentOutOfRangeException.ThrowIfNegative(indices);
+        vertices = Math.Min(vertices, MaxVertices);
+        Positions = new float[3 * vertices];
+        Normals = new float[3 * vertices];
+        TexCoords = new float[2 * vertices];
+        Indices = new ushort[indices];
+    }
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -98,7 +110,7 @@ internal sealed class MeshData
     {
         if (count > MaxVertices) throw new InvalidOperationException($"a mesh holds at most {MaxVertices} vertices");
         if (count * 3 <= Positions.Length) return;
-        var size = Math.Max(count, Positions.Length / 3 * 2);
+        var size = Math.Min(MaxVertices, Math.Max(count, Math.Max(16, Positions.Length / 3 * 2)));
         Array.Resize(ref Positions, size * 3);
         Array.Resize(ref Normals, size * 3);
         Array.Resize(ref TexCoords, size * 2);
@@ -107,6 +119,6 @@ internal sealed class MeshData
     private void EnsureIndices(int count)
     {
         if (count <= Indices.Length) return;
-        Array.Resize(ref Indices, Math.Max(count, Indices.Length * 2));
+        Array.Resize(ref Indices, Math.Max(count, Math.Max(24, Indices.Length * 2)));
     }
 }

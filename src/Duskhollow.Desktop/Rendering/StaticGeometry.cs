@@ -29,6 +29,9 @@ internal sealed class StaticGeometry : IDisposable
     private readonly Func<IMeshPart>? blankPart;
     private int[] remap = new int[256];
     private int[] remapPiece = new int[256];
+    // Vertices and indices each piece of the object being cut takes, by its index among the object's pieces.
+    private int[] pieceVertices = new int[16];
+    private int[] pieceIndices = new int[16];
     private int frame;
 
     /// <param name="upload">Makes a drawable part of merged vertices (the GPU upload; tests count instead).</param>
@@ -200,11 +203,12 @@ internal sealed class StaticGeometry : IDisposable
         MarkDirty(member);
         Detach(member);
         member.Remember(member.Renderer);
-        Cut(member, 0);
+        Cut(member, 0, sizePieces: true);
         foreach (var piece in member.Pieces) piece.KeepRoom();
     }
 
-    private void Cut(StaticMember member, int hiddenFaces)
+    /// <param name="sizePieces">Give each piece room for just what it takes first (the cut with every face, which sets its room).</param>
+    private void Cut(StaticMember member, int hiddenFaces, bool sizePieces = false)
     {
         var renderer = member.Renderer;
         var material = renderer.Material;
@@ -231,16 +235,59 @@ internal sealed class StaticGeometry : IDisposable
             var (min, max) = world.Bounds();
             wholeCell = WorldGeometry.Cell((min + max) * 0.5f, cellSize);
         }
+        if (sizePieces) SizePieces(member, whole, wholeCell, material);
         var at = -1;
         for (var t = 0; t < world.IndexCount; t += 3)
         {
             int a = world.Indices[t], b = world.Indices[t + 1], c = world.Indices[t + 2];
-            var cell = whole ? wholeCell : WorldGeometry.Cell((world.Position(a) + world.Position(b) + world.Position(c)) / 3f, cellSize);
+            var cell = whole ? wholeCell : CellOf(a, b, c);
             if (at < 0 || member.Pieces[at].Cell != cell) at = PieceIn(member, cell, material);
             var mesh = member.Pieces[at].Mesh;
             mesh.AddTriangle(Copy(a, at, mesh), Copy(b, at, mesh), Copy(c, at, mesh));
         }
         foreach (var piece in member.Pieces) piece.Seal();
+    }
+
+    private (int X, int Z) CellOf(int a, int b, int c) =>
+        WorldGeometry.Cell((world.Position(a) + world.Position(b) + world.Position(c)) / 3f, cellSize);
+
+    /// <summary>
+    /// Counts, as the cut will share them, the vertices and indices of <see cref="world"/> that go
+    /// to each of the object's pieces, and makes each piece just that big: a piece then holds no
+    /// more room than its object with every face needs.
+    /// </summary>
+    private void SizePieces(StaticMember member, bool whole, (int X, int Z) wholeCell, Material material)
+    {
+        var pieces = member.Pieces;
+        var at = -1;
+        for (var t = 0; t < world.IndexCount; t += 3)
+        {
+            int a = world.Indices[t], b = world.Indices[t + 1], c = world.Indices[t + 2];
+            var cell = whole ? wholeCell : CellOf(a, b, c);
+            if (at < 0 || pieces[at].Cell != cell)
+            {
+                var had = pieces.Count;
+                at = PieceIn(member, cell, material);
+                if (pieceIndices.Length < pieces.Count)
+                {
+                    Array.Resize(ref pieceIndices, pieces.Count * 2);
+                    Array.Resize(ref pieceVertices, pieces.Count * 2);
+                }
+                if (pieces.Count > had) pieceIndices[at] = pieceVertices[at] = 0;
+            }
+            pieceIndices[at] += 3;
+            pieceVertices[at] += Counted(a, at) + Counted(b, at) + Counted(c, at);
+        }
+        for (var i = 0; i < pieces.Count; i++) pieces[i].Mesh.Reserve(pieceVertices[i], pieceIndices[i]);
+        Array.Fill(remapPiece, -1, 0, world.VertexCount);
+    }
+
+    /// <summary>1 the first time a vertex of <see cref="world"/> goes to a piece, as <see cref="Copy"/> shares it; 0 after.</summary>
+    private int Counted(int vertex, int pieceId)
+    {
+        if (remapPiece[vertex] == pieceId) return 0;
+        remapPiece[vertex] = pieceId;
+        return 1;
     }
 
     /// <summary>The object's piece in a cell, by its index among the object's pieces; made (with its chunk) when it has none there.</summary>
@@ -369,7 +416,8 @@ internal sealed class StaticPiece
     public StaticMember Member { get; private set; } = null!;
     public StaticChunk Chunk { get; private set; } = null!;
     public (int X, int Z) Cell { get; private set; }
-    public MeshData Mesh { get; } = new();
+    // Sized by the cut that makes it.
+    public MeshData Mesh { get; } = new(0, 0);
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
     /// <summary>Vertices and indices of the piece with all its object's faces: the most it ever holds.</summary>
