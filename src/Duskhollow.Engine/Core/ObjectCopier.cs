@@ -73,6 +73,9 @@ internal static class ObjectCopier
         {
             case GameObject or Transform or Component:
                 return map.Map(value);
+            // A call kept ready on the component itself (a delayed close, a wave's next step) calls the copy.
+            case Delegate call when call.Target is Component owner && map.Contains(owner) && call.HasSingleTarget:
+                return Delegate.CreateDelegate(call.GetType(), map.Map(owner), call.Method);
             case Array array when array.Rank == 1:
                 var copyArray = (Array)array.Clone();
                 for (var i = 0; i < array.Length; i++)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duskhollow.Engine.Core;
 using Duskhollow.Kits.Combat;
@@ -34,15 +33,10 @@ public sealed class GenerateEnemies : Component
     private int nextPoint;
     private GameObject? placed;
 
-    // Made with the component (and again for a copy), so that the waves in play allocate nothing.
+    // Made with the component, so that the waves in play allocate nothing.
     private Action firstWaveStep, nextStreak;
 
-    public GenerateEnemies() => MakeCalls();
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
-
-    [MemberNotNull(nameof(firstWaveStep), nameof(nextStreak))]
-    private void MakeCalls()
+    public GenerateEnemies()
     {
         firstWaveStep = FirstWaveStep;
         nextStreak = NextStreak;

@@ -51,7 +51,7 @@ public sealed class NeighbourController : Component, IUpdatable
     private ScriptManager? mgr;
     private AudioSource? myAudio;
 
-    // Made with her (and again for a copy), so that a pause in play allocates nothing.
+    // Made with her, so that a pause in play allocates nothing.
     private Action endPause;
 
     public NeighbourController() => endPause = EndPause;
@@ -74,8 +74,6 @@ public sealed class NeighbourController : Component, IUpdatable
         : canPatrol ? (startWait ? NeighbourMode.Pausing : NeighbourMode.Patrolling)
         : startFollow ? NeighbourMode.Chasing
         : NeighbourMode.Idle;
-
-    protected override void OnCopied(ObjectCopyMap map) => endPause = EndPause;
 
     protected override void Start()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.UI;
@@ -55,15 +54,10 @@ public sealed class CallCutScene : Component
     // Where the call is: the next line to type and the end of its range.
     private int nextLine, endLine;
 
-    // Made with the scene (and again for a copy), so that a call in play allocates nothing.
+    // Made with the scene, so that a call in play allocates nothing.
     private Action beginLines, typeLine, hangUp;
 
-    public CallCutScene() => MakeCalls();
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
-
-    [MemberNotNull(nameof(beginLines), nameof(typeLine), nameof(hangUp))]
-    private void MakeCalls()
+    public CallCutScene()
     {
         beginLines = BeginLines;
         typeLine = TypeLine;

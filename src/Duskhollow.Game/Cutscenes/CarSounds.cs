@@ -10,12 +10,10 @@ public sealed class CarSounds : Component
 
     public AudioClip? crashClip;
 
-    // Made with the component (and again for a copy), so that its first frame in play allocates nothing.
+    // Made with the component, so that its first frame in play allocates nothing.
     private Action crash;
 
     public CarSounds() => crash = Crash;
-
-    protected override void OnCopied(ObjectCopyMap map) => crash = Crash;
 
     protected override void Start() => Wait();
 

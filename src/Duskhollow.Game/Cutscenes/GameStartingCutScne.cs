@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Storage;
@@ -31,15 +30,10 @@ public sealed class GameStartingCutScne : Component
     public AudioClip? phoneRingClip;
     private bool ended;
 
-    // Made with the scene (and again for a copy), so that it runs in play allocating nothing.
+    // Made with the scene, so that it runs in play allocating nothing.
     private Action ring, call, end;
 
-    public GameStartingCutScne() => MakeCalls();
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
-
-    [MemberNotNull(nameof(ring), nameof(call), nameof(end))]
-    private void MakeCalls()
+    public GameStartingCutScne()
     {
         ring = Ring;
         call = Call;

@@ -36,25 +36,23 @@ public sealed class DoorScript : Component, ITriggerReceiver
     [SuppressMessage("Style", "IDE1006", Justification = "The design names this field.")]
     private Vector3 DoorClosedAngle;
 
-    // Made with the door (and again for a copy), so that opening it in play allocates nothing. The
+    // Made with the door, so that opening it in play allocates nothing. The
     // swing's turn goes on the door at its first swing, not before, so that it steps after the
     // scripts the scene was built with, as it always has.
     private Action closeDoor;
     private TurnTween swing;
 
-    public DoorScript() => MakeAhead();
-
-    /// <summary>The rotation angles the door closes to.</summary>
-    public Vector3 ClosedAngles => DoorClosedAngle;
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeAhead();
-
-    [MemberNotNull(nameof(closeDoor), nameof(swing))]
-    private void MakeAhead()
+    public DoorScript()
     {
         closeDoor = CloseDoor;
         swing = new TurnTween();
     }
+
+    /// <summary>The rotation angles the door closes to.</summary>
+    public Vector3 ClosedAngles => DoorClosedAngle;
+
+    // A copy's close already calls the copy; its turn must be its own.
+    protected override void OnCopied(ObjectCopyMap map) => swing = new TurnTween();
 
     protected override void Start()
     {

@@ -23,12 +23,10 @@ public sealed class PLayerHiding : Component, ITriggerReceiver
     private Vector3 origPos;
     private FirstPersonInput? crouching;
 
-    // Made with the spot (and again for a copy), so that hiding in play allocates nothing.
+    // Made with the spot, so that hiding in play allocates nothing.
     private Action releaseCrouch;
 
     public PLayerHiding() => releaseCrouch = ReleaseCrouch;
-
-    protected override void OnCopied(ObjectCopyMap map) => releaseCrouch = ReleaseCrouch;
 
     public void OnTriggerEnter(Collider other)
     {

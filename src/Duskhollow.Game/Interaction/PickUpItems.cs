@@ -16,12 +16,10 @@ public sealed class PickUpItems : Component
     public AudioClip?[] soundClips = Array.Empty<AudioClip?>();
     private AudioSource? myAudio;
 
-    // Made with the button (and again for a copy), so that a press in play allocates nothing.
+    // Made with the button, so that a press in play allocates nothing.
     private Action hide;
 
     public PickUpItems() => hide = Hide;
-
-    protected override void OnCopied(ObjectCopyMap map) => hide = Hide;
 
     protected override void Start() => myAudio = GetComponent<AudioSource>();
 

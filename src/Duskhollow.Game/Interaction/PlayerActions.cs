@@ -21,12 +21,10 @@ public sealed class PlayerActions : Component
     public float force = 20f;
     public bool isRockInHand;
 
-    // Made with the component (and again for a copy), so that a throw in play allocates nothing.
+    // Made with the component, so that a throw in play allocates nothing.
     private Action @throw;
 
     public PlayerActions() => @throw = Throw;
-
-    protected override void OnCopied(ObjectCopyMap map) => @throw = Throw;
 
     public void ThrowCan()
     {

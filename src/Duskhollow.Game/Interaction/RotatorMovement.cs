@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duskhollow.Engine.Audio;
 using Duskhollow.Engine.Core;
@@ -29,15 +28,10 @@ public sealed class RotatorMovement : Component, ITriggerReceiver, IUpdatable
     private GameObject? triggeredObject;
     private AudioSource? myAudio;
 
-    // Made with the gate (and again for a copy), so that a swing in play allocates nothing.
+    // Made with the gate, so that a swing in play allocates nothing.
     private Action swingBack, swungBack;
 
-    public RotatorMovement() => MakeCalls();
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
-
-    [MemberNotNull(nameof(swingBack), nameof(swungBack))]
-    private void MakeCalls()
+    public RotatorMovement()
     {
         swingBack = SwingBack;
         swungBack = SwungBack;

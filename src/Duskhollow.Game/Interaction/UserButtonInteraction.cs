@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Rendering;
 using Duskhollow.Engine.Tweening;
@@ -40,15 +39,10 @@ public sealed class UserButtonInteraction : Component
     // entered meanwhile copies its own settings onto this button.
     private readonly List<(GameObject? Next, GameObject? Shown)> closedImages = new(2);
 
-    // Made with the component (and again for a copy), so that presses in play allocate nothing.
+    // Made with the component, so that presses in play allocate nothing.
     private Action activateNextDestination, endDescription;
 
-    public UserButtonInteraction() => MakeCalls();
-
-    protected override void OnCopied(ObjectCopyMap map) => MakeCalls();
-
-    [MemberNotNull(nameof(activateNextDestination), nameof(endDescription))]
-    private void MakeCalls()
+    public UserButtonInteraction()
     {
         activateNextDestination = ActivateNextDestination;
         endDescription = EndDescription;

@@ -25,12 +25,10 @@ public sealed class ButtonControls : Component
     /// <summary>After a resume, the look comes back this much later.</summary>
     public const float LookBackAfter = 0.5f;
 
-    // Made with the component (and again for a copy), so that a resume in play allocates nothing.
+    // Made with the component, so that a resume in play allocates nothing.
     private Action lookBack;
 
     public ButtonControls() => lookBack = LookBack;
-
-    protected override void OnCopied(ObjectCopyMap map) => lookBack = LookBack;
 
     protected override void Start() => Runtime.Time.TimeScale = 0;
 

@@ -16,12 +16,10 @@ public sealed class UserIndication : Component, ITriggerReceiver
     private bool canTrigger = true;
     public float time = 4f;
 
-    // Made with the trigger (and again for a copy), so that a message shown in play allocates nothing.
+    // Made with the trigger, so that a message shown in play allocates nothing.
     private Action hideMessage;
 
     public UserIndication() => hideMessage = HideMessage;
-
-    protected override void OnCopied(ObjectCopyMap map) => hideMessage = HideMessage;
 
     public static readonly IReadOnlyList<string> Messages = new[]
     {

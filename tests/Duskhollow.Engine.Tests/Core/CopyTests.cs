@@ -19,6 +19,40 @@ public class CopyTests
         protected internal override void Awake() => Awakes++;
     }
 
+    private sealed class Caller : Component
+    {
+        public readonly Action Ready;
+        public Action<int>? Outside;
+        public Action? Closure;
+        public int Calls;
+
+        public Caller() => Ready = Call;
+
+        private void Call() => Calls++;
+    }
+
+    /// <summary>A call kept ready on the component (made once so that play allocates nothing) must not call the template.</summary>
+    [Fact]
+    public void Calls_bound_to_a_copied_component_call_the_copy_and_others_stay()
+    {
+        var t = new TestScene();
+        var template = t.Create("Door");
+        var caller = template.AddComponent<Caller>();
+        var seen = new List<int>();
+        caller.Outside = seen.Add;
+        var closureCalls = 0;
+        caller.Closure = () => closureCalls++;
+
+        var copied = t.Runtime.Instantiate(template).GetComponent<Caller>()!;
+        copied.Ready();
+        copied.Outside!(7);
+        copied.Closure!();
+
+        Assert.Equal((0, 1), (caller.Calls, copied.Calls));
+        Assert.Equal([7], seen);
+        Assert.Equal(1, closureCalls);
+    }
+
     [Fact]
     public void References_inside_the_copied_subtree_point_to_the_copy_and_others_stay()
     {
