@@ -44,13 +44,12 @@ internal sealed class DeferredMesh : IMeshPart
     public bool Reload(MeshData data)
     {
         TriangleCount = data.TriangleCount;
-        if (pending is null)
+        if (pending is null) uploaded.Load(data);
+        else
         {
-            uploaded.Load(data);
-            return true;
+            pending.Clear();
+            pending.Append(data, System.Numerics.Matrix4x4.Identity);
         }
-        pending.Clear();
-        pending.Append(data, System.Numerics.Matrix4x4.Identity);
         return true;
     }
 

@@ -18,7 +18,6 @@ internal sealed class PictureTextures : ITextureSource, IDisposable
     private readonly Dictionary<Picture, (Texture2D Texture, int Version, Kind Kind)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly PreparedPictures prepared;
     private PictureLibrary? library;
-    private int capacity;
 
     public PictureTextures(Texture2D white, PreparedPictures prepared)
     {
@@ -39,7 +38,7 @@ internal sealed class PictureTextures : ITextureSource, IDisposable
         }
         // Room for every picture the library holds (a scene coming in adds its own), so that one
         // first shown in play is noted without growing the table.
-        if (pictures.Count > capacity) capacity = textures.EnsureCapacity(pictures.Count);
+        textures.EnsureCapacity(pictures.Count);
     }
 
     public uint TextureFor(Material material) => Texture(material.Picture, forMaterial: true);

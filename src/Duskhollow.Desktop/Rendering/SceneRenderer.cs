@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameLights lights = new();
     private StaticGeometry statics;
     private static readonly Func<MeshData, IMeshPart> UploadNow = GpuMesh.Upload;
-    private Material?[] shadingWays = new Material?[ShadingWays.Count];
+    private Material?[] shadingWays = [];
     private Scene? scene;
     // A scene's warm-up runs on its second frame: 1 on its first, 0 when due, -1 once done.
     private int warmUpInFrames = -1;
