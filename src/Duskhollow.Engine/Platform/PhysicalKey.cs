@@ -19,8 +19,14 @@ public enum PhysicalKey
 
 public static class PhysicalKeyNames
 {
+    // Made once: a key's name is asked for every frame by the key badges, and the names of
+    // letters and numbers would otherwise be made on each ask.
+    private static readonly string[] ShortNames = MakeShortNames();
+
     /// <summary>What a prompt on screen calls the key: "E", "SHIFT", "ESC", "NUM 4".</summary>
-    public static string Short(PhysicalKey key) => key switch
+    public static string Short(PhysicalKey key) => (uint)key < (uint)ShortNames.Length ? ShortNames[(int)key] : MakeShort(key);
+
+    private static string MakeShort(PhysicalKey key) => key switch
     {
         PhysicalKey.None => "—",
         >= PhysicalKey.A and <= PhysicalKey.Z => key.ToString(),
@@ -64,6 +70,14 @@ public static class PhysicalKeyNames
     private static readonly bool[] Defined = MakeDefined();
 
     public static bool IsDefined(int value) => (uint)value < (uint)Defined.Length && Defined[value];
+
+    private static string[] MakeShortNames()
+    {
+        var keys = Enum.GetValues<PhysicalKey>();
+        var names = new string[keys.Max(k => (int)k) + 1];
+        for (var i = 0; i < names.Length; i++) names[i] = MakeShort((PhysicalKey)i);
+        return names;
+    }
 
     private static bool[] MakeDefined()
     {

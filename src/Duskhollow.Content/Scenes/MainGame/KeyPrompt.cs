@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Duskhollow.Engine.Core;
 using Duskhollow.Engine.Platform;
 using Duskhollow.Engine.UI;
@@ -22,15 +21,6 @@ public sealed class KeyPrompt : Component, ILateUpdatable
 
     private (InputDevice Device, PhysicalKey Key)? shownFor;
 
-    // Every key's name, made once: the names of letters and numbers are made on each ask, and a
-    // prompt first shown in play would allocate its name.
-    private static readonly ImmutableArray<string?> KeyNames = MakeKeyNames();
-
-    // Explicit, so the names are made with the first prompt, while the scene is built.
-    static KeyPrompt()
-    {
-    }
-
     public void LateUpdate()
     {
         var device = Input.Device;
@@ -42,19 +32,7 @@ public sealed class KeyPrompt : Component, ILateUpdatable
         shownFor = (device, physical);
         var shown = device == InputDevice.Gamepad && GamepadLayout.ButtonFor(key) is { } pad
             ? GamepadLayout.Glyph(pad)
-            : NameOf(physical);
+            : PhysicalKeyNames.Short(physical);
         if (text.Text != shown) text.Text = shown;
-    }
-
-    private static string NameOf(PhysicalKey key) =>
-        (uint)key < (uint)KeyNames.Length && KeyNames[(int)key] is { } name ? name : PhysicalKeyNames.Short(key);
-
-    private static ImmutableArray<string?> MakeKeyNames()
-    {
-        var keys = Enum.GetValues<PhysicalKey>();
-        var names = new string?[keys.Max(k => (int)k) + 1];
-        foreach (var key in keys)
-            if (key >= 0) names[(int)key] = PhysicalKeyNames.Short(key);
-        return ImmutableArray.Create(names);
     }
 }
