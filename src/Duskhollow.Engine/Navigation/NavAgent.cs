@@ -193,9 +193,8 @@ public sealed class NavAgent : Component, IUpdatable
         QueuedOn = null;
         activeGrid = null;
         placed = false;
-        corners = new List<Vector3>(corners);
+        // The copier has already given the copy lists of its own.
         corners.EnsureCapacity(ReservedCorners);
-        lengthAfter = new List<float>(lengthAfter);
         lengthAfter.EnsureCapacity(ReservedCorners);
     }
 

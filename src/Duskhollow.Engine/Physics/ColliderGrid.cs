@@ -134,7 +134,7 @@ internal sealed class ColliderGrid
                 for (var x = x0; x <= x1; x++)
                     counts[z * columns + x + 1]++;
         }
-        for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
+        for (var i = 1; i <= cells; i++) counts[i] += counts[i - 1];
         if (filled.Length < cells) filled = new int[cells];
         else Array.Clear(filled, 0, cells);
         var total = counts[cells];
