@@ -10,7 +10,6 @@ public sealed class UserIndication : Component, ITriggerReceiver
 {
     public GameObject? description;
     public GameObject? btnWeaponChange;
-    private IReadOnlyList<string> infoTexts = Array.Empty<string>();
     public int counter;
     public bool canDestroy = true;
     private bool canTrigger = true;
@@ -36,7 +35,6 @@ public sealed class UserIndication : Component, ITriggerReceiver
 
     public bool CanTrigger => canTrigger;
 
-    protected override void Start() => infoTexts = Messages;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -52,8 +50,8 @@ public sealed class UserIndication : Component, ITriggerReceiver
             description?.SetActive(true);
             canTrigger = false;
             SetPulse(true);
-            if (description?.GetComponentInChildren<UIText>() is { } text && counter >= 0 && counter < infoTexts.Count)
-                text.Text = infoTexts[counter];
+            if (description?.GetComponentInChildren<UIText>() is { } text && counter >= 0 && counter < Messages.Count)
+                text.Text = Messages[counter];
             WaitForInformation();
         }
         else
